@@ -1,0 +1,143 @@
+namespace Retrospect.Engine.Core;
+
+public sealed partial class Scene
+{
+    /// <summary>One fixed step: component fixed hooks (machines first), physics step, then contact reports.</summary>
+    internal void RunFixedStep()
+    {
+        RefreshOrders();
+        Time.InFixedStep = true;
+        try
+        {
+            var list = fixedOrder;
+            for (int i = 0; i < list.Length; i++)
+            {
+                var c = list[i];
+                if (!c.IsEnabledRunning || c.IsDestroyed || !c.Started) continue;
+                try { c.OnFixedStep(); } catch (Exception e) { HookFailed(c, "OnFixedStep", e); }
+            }
+            Physics.Step(Time.FixedDeltaTime);
+            Physics.DispatchContacts();
+        }
+        finally { Time.InFixedStep = false; }
+        Time.CountFixedStep();
+    }
+
+    /// <summary>Starts new components, then updates every enabled one (machines after the rest).</summary>
+    internal void RunUpdate()
+    {
+        RunStarts();
+        RefreshOrders();
+        var list = updateOrder;
+        for (int i = 0; i < list.Length; i++)
+        {
+            var c = list[i];
+            if (!c.IsEnabledRunning || c.IsDestroyed || !c.Started) continue;
+            try { c.OnUpdate(); } catch (Exception e) { HookFailed(c, "OnUpdate", e); }
+        }
+    }
+
+    /// <summary>Runs Start on components enabled since the last call.</summary>
+    internal void RunStarts()
+    {
+        for (int i = 0; i < startQueue.Count; i++)
+        {
+            var c = startQueue[i];
+            if (c.Started || c.IsDestroyed || !c.IsEnabledRunning) continue;
+            c.Started = true;
+            try { c.OnStart(); } catch (Exception e) { HookFailed(c, "OnStart", e); }
+        }
+        startQueue.Clear();
+    }
+
+    /// <summary>After all per-frame work.</summary>
+    internal void RunLateUpdate()
+    {
+        RefreshOrders();
+        var list = updateOrder;
+        for (int i = 0; i < list.Length; i++)
+        {
+            var c = list[i];
+            if (!c.IsEnabledRunning || c.IsDestroyed || !c.Started) continue;
+            try { c.OnLateUpdate(); } catch (Exception e) { HookFailed(c, "OnLateUpdate", e); }
+        }
+    }
+
+    /// <summary>The applied-values notification after animation.</summary>
+    internal void RunAnimationApplied()
+    {
+        var list = updateOrder;
+        for (int i = 0; i < list.Length; i++)
+        {
+            var c = list[i];
+            if (!c.IsEnabledRunning || c.IsDestroyed || !c.Started) continue;
+            try { c.OnAnimationApplied(); } catch (Exception e) { HookFailed(c, "OnAnimationApplied", e); }
+        }
+    }
+
+    /// <summary>Removes objects and components whose destruction is due.</summary>
+    internal void FlushDestroyed()
+    {
+        for (int i = pendingTimedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (pendingTimedDestroys[i].At <= Time.TimeSinceStart)
+            {
+                Destroy(pendingTimedDestroys[i].Obj);
+                pendingTimedDestroys.RemoveAt(i);
+            }
+        }
+        for (int i = 0; i < destroyComponentQueue.Count; i++) DestroyComponentNow(destroyComponentQueue[i]);
+        destroyComponentQueue.Clear();
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyObjectNow(destroyQueue[i]);
+        destroyQueue.Clear();
+    }
+
+    /// <summary>Runs a hook, logging (not throwing) what goes wrong inside it.</summary>
+    internal void HookFailed(Component c, string hook, Exception e) =>
+        Log.Error($"{(c.IsAttached ? c.GameObject.Transform.Path : "?")}/{c.GetType().Name}.{hook}: {e.GetType().Name}: {e.Message}");
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.IsEnabledRunning) c.RunDisabled();
+        c.IsDestroyed = true;
+        try { c.OnDestroyed(); } catch (Exception e) { HookFailed(c, "OnDestroyed", e); }
+        Routines.StopAll(c);
+        Routines.CancelCalls(c, null);
+        c.GameObject.RemoveComponent(c);
+        ordersDirty = true;
+    }
+
+    private void DestroyObjectNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        // Children first, so their hooks still see a live parent.
+        for (int i = go.Transform.ChildCount - 1; i >= 0; i--) DestroyObjectNow(go.Transform.GetChild(i).GameObject);
+        for (int i = go.Components.Count - 1; i >= 0; i--) DestroyComponentNow(go.Components[i]);
+        go.IsDestroyed = true;
+        go.Transform.SetParent(null, false);
+        roots.Remove(go);
+        objects.Remove(go);
+    }
+
+    private void RefreshOrders()
+    {
+        if (!ordersDirty) return;
+        ordersDirty = false;
+        fixedOrder = enabledComponents.ToArray();
+        updateOrder = enabledComponents.ToArray();
+        // Stable sorts: equal orders keep the order in which components were enabled.
+        fixedOrder = StableSort(fixedOrder, static c => c.FixedStepOrder);
+        updateOrder = StableSort(updateOrder, static c => c.UpdateOrder);
+    }
+
+    private static Component[] StableSort(Component[] items, Func<Component, int> key)
+    {
+        var indexed = new (int Key, int Index, Component C)[items.Length];
+        for (int i = 0; i < items.Length; i++) indexed[i] = (key(items[i]), i, items[i]);
+        Array.Sort(indexed, static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Index.CompareTo(b.Index));
+        var result = new Component[items.Length];
+        for (int i = 0; i < items.Length; i++) result[i] = indexed[i].C;
+        return result;
+    }
+}

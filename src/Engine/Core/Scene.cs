@@ -1,0 +1,175 @@
+using Retrospect.Engine.Animation;
+using Retrospect.Engine.Input;
+using Retrospect.Engine.Physics;
+
+namespace Retrospect.Engine.Core;
+
+/// <summary>A loaded scene: its objects, their components, and the services they share (time, log, physics, input).</summary>
+public sealed partial class Scene
+{
+    private readonly List<GameObject> roots = new();
+    private readonly List<GameObject> objects = new();
+    private readonly List<Component> enabledComponents = new();
+    private readonly List<Component> startQueue = new();
+    private readonly List<GameObject> destroyQueue = new();
+    private readonly List<Component> destroyComponentQueue = new();
+    private Component[] fixedOrder = [];
+    private Component[] updateOrder = [];
+    private bool ordersDirty = true;
+
+    /// <summary>Makes an empty scene with its own clock, log, physics world and input state.</summary>
+    public Scene(Log? log = null, string name = "Scene")
+    {
+        Name = name;
+        Time = new Time();
+        Log = log ?? new Log();
+        Log.FrameSource ??= () => Time.FrameCount;
+        Debug = new DebugDraw(Time);
+        Routines = new RoutineRunner(Time, Log);
+        Input = new InputState();
+        Physics = new PhysicsWorld(this);
+    }
+
+    /// <summary>The scene's name (its file name when loaded).</summary>
+    public string Name { get; set; }
+
+    /// <summary>Layer names and tags.</summary>
+    public SceneSettings Settings { get; } = new();
+
+    /// <summary>The clock.</summary>
+    public Time Time { get; }
+
+    /// <summary>The log.</summary>
+    public Log Log { get; }
+
+    /// <summary>Debug drawing.</summary>
+    public DebugDraw Debug { get; }
+
+    /// <summary>Routines and delayed calls.</summary>
+    public RoutineRunner Routines { get; }
+
+    /// <summary>The physics world.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Animation clips applied each frame.</summary>
+    public AnimationSystem Animation { get; } = new();
+
+    /// <summary>Input of the current frame.</summary>
+    public InputState Input { get; }
+
+    /// <summary>Root objects in order.</summary>
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    /// <summary>Every object of the scene (not yet removed), in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    // ---- look-ups ----
+
+    /// <summary>An object by its path of names from a root ("Scanner/Lens"), or null.</summary>
+    public GameObject? Find(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        int slash = path.IndexOf('/');
+        string first = slash < 0 ? path : path[..slash];
+        foreach (var r in roots)
+        {
+            if (r.Name != first || r.IsDestroyed) continue;
+            if (slash < 0) return r;
+            var t = r.Transform.Find(path[(slash + 1)..]);
+            if (t != null) return t.GameObject;
+        }
+        return null;
+    }
+
+    /// <summary>The first active object with a tag, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var o in objects) if (o.ActiveInHierarchy && !o.IsDestroyed && o.Tag == tag) return o;
+        return null;
+    }
+
+    /// <summary>Every active object with a tag, appended to a list.</summary>
+    public void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        foreach (var o in objects) if (o.ActiveInHierarchy && !o.IsDestroyed && o.Tag == tag) results.Add(o);
+    }
+
+    /// <summary>Every active object with a tag.</summary>
+    public List<GameObject> FindAllWithTag(string tag) { var l = new List<GameObject>(); FindAllWithTag(tag, l); return l; }
+
+    /// <summary>The first enabled component of a kind on an active object, or null.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var o in objects)
+        {
+            if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
+            foreach (var c in o.Components) if (c is T t && c.Enabled && !c.IsDestroyed) return t;
+        }
+        return null;
+    }
+
+    /// <summary>Every enabled component of a kind on active objects, appended to a list.</summary>
+    public void FindAll<T>(List<T> results) where T : class
+    {
+        foreach (var o in objects)
+        {
+            if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
+            foreach (var c in o.Components) if (c is T t && c.Enabled && !c.IsDestroyed) results.Add(t);
+        }
+    }
+
+    /// <summary>Every enabled component of a kind on active objects.</summary>
+    public List<T> FindAll<T>() where T : class { var l = new List<T>(); FindAll(l); return l; }
+
+    // ---- destroying (deferred to the end of the frame) ----
+
+    /// <summary>Marks an object (with its children) for removal at the end of the frame.</summary>
+    public void Destroy(GameObject obj)
+    {
+        if (obj.Scene != this || destroyQueue.Contains(obj)) return;
+        destroyQueue.Add(obj);
+    }
+
+    /// <summary>Marks a component for removal at the end of the frame.</summary>
+    public void Destroy(Component component)
+    {
+        if (component.IsDestroyed || destroyComponentQueue.Contains(component)) return;
+        destroyComponentQueue.Add(component);
+    }
+
+    /// <summary>Marks an object for removal after a delay in seconds.</summary>
+    public void Destroy(GameObject obj, float delay)
+    {
+        if (delay <= 0f) { Destroy(obj); return; }
+        pendingTimedDestroys.Add((obj, Time.TimeSinceStart + delay));
+    }
+
+    private readonly List<(GameObject Obj, float At)> pendingTimedDestroys = new();
+
+    // ---- plumbing used by GameObject and Component ----
+
+    internal void AddRoot(GameObject go) { roots.Add(go); objects.Add(go); }
+
+    internal void OnReparented(GameObject go)
+    {
+        bool isRoot = go.Transform.Parent == null;
+        bool listed = roots.Contains(go);
+        if (isRoot && !listed) roots.Add(go);
+        else if (!isRoot && listed) roots.Remove(go);
+    }
+
+    internal void Register(Component c) { ordersDirty = true; }
+
+    internal void NotifyEnabled(Component c)
+    {
+        enabledComponents.Add(c);
+        if (!c.Started) startQueue.Add(c);
+        ordersDirty = true;
+    }
+
+    internal void NotifyDisabled(Component c)
+    {
+        enabledComponents.Remove(c);
+        ordersDirty = true;
+    }
+}

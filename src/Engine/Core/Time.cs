@@ -1,0 +1,54 @@
+namespace Retrospect.Engine.Core;
+
+/// <summary>The clock of a scene: frame time (scaled and unscaled), fixed step, time since start, frame count, time scale.</summary>
+public sealed class Time
+{
+    private float frameDelta;
+
+    /// <summary>Seconds of the current frame, scaled; inside a fixed step it reads the fixed step.</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : frameDelta * TimeScale;
+
+    /// <summary>Seconds of the current frame, not scaled.</summary>
+    public float UnscaledDeltaTime => frameDelta;
+
+    /// <summary>Seconds of one fixed physics step (default 0.02).</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Scaled seconds since the scene started.</summary>
+    public float TimeSinceStart { get; private set; }
+
+    /// <summary>Unscaled seconds since the scene started.</summary>
+    public float UnscaledTimeSinceStart { get; private set; }
+
+    /// <summary>Scaled seconds of simulated fixed steps since the start.</summary>
+    public float FixedTime { get; private set; }
+
+    /// <summary>Frames begun since the start; the first frame is 1.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Fixed steps run since the start.</summary>
+    public int FixedStepCount { get; private set; }
+
+    /// <summary>Multiplier of game time; 0 pauses fixed steps and scaled time.</summary>
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>Whether a fixed step is running now.</summary>
+    public bool InFixedStep { get; internal set; }
+
+    /// <summary>Most fixed steps one frame may run; the rest of the owed time is dropped (no spiral of death).</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    internal void BeginFrame(float dt)
+    {
+        frameDelta = dt < 0f ? 0f : dt;
+        FrameCount++;
+        TimeSinceStart += frameDelta * TimeScale;
+        UnscaledTimeSinceStart += frameDelta;
+    }
+
+    internal void CountFixedStep()
+    {
+        FixedStepCount++;
+        FixedTime += FixedDeltaTime;
+    }
+}
