@@ -51,6 +51,15 @@ public sealed partial class Scene
     /// <summary>The physics world.</summary>
     public PhysicsWorld Physics { get; }
 
+    /// <summary>Whether state machines record what they do into <see cref="Trace"/> (and the log).</summary>
+    public bool TraceEnabled { get; set; }
+
+    /// <summary>The machine trace, when <see cref="TraceEnabled"/> is on.</summary>
+    public List<TraceEntry> Trace { get; } = new();
+
+    /// <summary>Screen size in pixels.</summary>
+    public ScreenInfo Screen { get; } = new();
+
     /// <summary>Animation clips applied each frame.</summary>
     public AnimationSystem Animation { get; } = new();
 

@@ -6,5 +6,5 @@ namespace Retrospect.Engine.Physics;
 public abstract class Collider : Component
 {
     /// <summary>Whether the collider only reports overlaps instead of colliding.</summary>
-    public bool isTrigger;
+    public bool IsTrigger { get; set; }
 }

@@ -1,0 +1,10 @@
+using System.Text.Json;
+
+namespace Retrospect.Engine.SceneFiles;
+
+/// <summary>A component that adds properties of its own to its entry in the JSON dump.</summary>
+public interface IDumpContributor
+{
+    /// <summary>Writes extra properties into the component's JSON object (which is open).</summary>
+    void WriteDump(Utf8JsonWriter writer);
+}
