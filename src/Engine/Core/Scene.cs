@@ -36,6 +36,9 @@ public sealed partial class Scene
     /// <summary>Layer names and tags.</summary>
     public SceneSettings Settings { get; } = new();
 
+    /// <summary>Scene-wide render settings (fog).</summary>
+    public Rendering.RenderSettings RenderSettings { get; } = new();
+
     /// <summary>The clock.</summary>
     public Time Time { get; }
 
