@@ -6,7 +6,6 @@ namespace Retrospect.Engine.SceneFiles;
 
 internal sealed partial class LoadSession
 {
-    private static readonly string[] AssetKinds = ["mesh", "texture", "material"];
     private static readonly string[] MaterialKeys = ["material", "color", "texture", "floats", "ints", "colors", "textures", "keywords"];
     private readonly Dictionary<PrimitiveType, Mesh?> primitiveMeshes = new();
 
@@ -20,16 +19,23 @@ internal sealed partial class LoadSession
         {
             if (keyNode is not YamlScalarNode { Value: { Length: > 0 } name }) { Error(keyNode, "assets: expected an asset name"); continue; }
             if (value is not YamlMappingNode spec) { Error(value, $"asset '{name}': expected a mapping such as {{texture: file.png}}, {{mesh: Cube}} or {{material: ShaderName}}"); continue; }
+            // "material" names the shader, and a material may also name a texture: it decides the kind first.
             string? kind = null;
+            bool conflict = false;
             foreach (var (k, _) in spec.Children)
             {
                 var key = (k as YamlScalarNode)?.Value;
-                if (key is "mesh" or "texture" or "material")
+                if (key == "material") kind = "material";
+            }
+            if (kind == null)
+                foreach (var (k, _) in spec.Children)
                 {
-                    if (kind != null) { Error(k, $"asset '{name}': give one of mesh, texture or material, not both {kind} and {key}"); kind = "?"; }
+                    var key = (k as YamlScalarNode)?.Value;
+                    if (key is not ("mesh" or "texture")) continue;
+                    if (kind != null) { Error(k, $"asset '{name}': give one of mesh, texture or material, not both {kind} and {key}"); conflict = true; }
                     else kind = key;
                 }
-            }
+            if (conflict) continue;
             switch (kind)
             {
                 case null: Error(spec, $"asset '{name}': say what it is with mesh, texture or material"); break;

@@ -15,7 +15,7 @@ public static class PngReader
             throw new InvalidDataException("not a PNG file");
         ImageResult image;
         try { image = ImageResult.FromMemory(bytes.ToArray(), ColorComponents.RedGreenBlueAlpha); }
-        catch (Exception e) { throw new InvalidDataException($"the PNG data is damaged ({e.Message})"); }
+        catch (Exception) { throw new InvalidDataException("the PNG data is damaged"); }
         if (image == null || image.Width <= 0 || image.Height <= 0 || image.Data == null || image.Data.Length < image.Width * image.Height * 4)
             throw new InvalidDataException("the PNG data is damaged");
         return new Texture2D(image.Width, image.Height, image.Data);
