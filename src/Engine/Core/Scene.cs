@@ -1,6 +1,7 @@
 using Retrospect.Engine.Animation;
 using Retrospect.Engine.Input;
 using Retrospect.Engine.Physics;
+using Retrospect.Engine.Rendering;
 
 namespace Retrospect.Engine.Core;
 
@@ -36,9 +37,6 @@ public sealed partial class Scene
     /// <summary>Layer names and tags.</summary>
     public SceneSettings Settings { get; } = new();
 
-    /// <summary>Scene-wide render settings (fog).</summary>
-    public Rendering.RenderSettings RenderSettings { get; } = new();
-
     /// <summary>The clock.</summary>
     public Time Time { get; }
 
@@ -68,6 +66,9 @@ public sealed partial class Scene
 
     /// <summary>Input of the current frame.</summary>
     public InputState Input { get; }
+
+    /// <summary>Graphics state: global shader state, fog, quality settings, the device rendering the scene.</summary>
+    public SceneGraphics Graphics { get; } = new();
 
     /// <summary>Root objects in order.</summary>
     public IReadOnlyList<GameObject> Roots => roots;

@@ -1,8 +1,25 @@
+using System.Numerics;
+
 namespace Retrospect.Engine.Rendering;
 
-/// <summary>Scene-wide render settings read by the renderer; the scene file's settings fill them.</summary>
+/// <summary>Scene-wide look: fog.</summary>
 public sealed class RenderSettings
 {
-    /// <summary>Distance fog.</summary>
-    public FogSettings Fog { get; } = new();
+    /// <summary>Whether fog is drawn.</summary>
+    public bool Fog { get; set; }
+
+    /// <summary>Fog colour, RGBA 0..1.</summary>
+    public Vector4 FogColor { get; set; } = new(0.5f, 0.5f, 0.5f, 1f);
+
+    /// <summary>Linear or exponential fog.</summary>
+    public FogMode FogMode { get; set; } = FogMode.Linear;
+
+    /// <summary>Distance where linear fog begins.</summary>
+    public float FogStartDistance { get; set; }
+
+    /// <summary>Distance where linear fog is full.</summary>
+    public float FogEndDistance { get; set; } = 300f;
+
+    /// <summary>Density of exponential fog.</summary>
+    public float FogDensity { get; set; } = 0.01f;
 }

@@ -1,18 +1,19 @@
 namespace Retrospect.Engine.Rendering;
 
-/// <summary>A CPU-side image: size and RGBA bytes (top row first), with the filter the device samples it with.</summary>
+/// <summary>A 2D texture held on the CPU as RGBA bytes (rows from the top).</summary>
 public sealed class Texture2D
 {
-    /// <summary>Makes an image of a size; the pixels start transparent black.</summary>
-    public Texture2D(int width, int height, byte[]? rgba = null)
+    /// <summary>Makes a texture of a size, filled with transparent black.</summary>
+    public Texture2D(int width, int height, string name = "Texture")
     {
-        Width = width;
-        Height = height;
-        Pixels = rgba ?? new byte[width * height * 4];
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        Pixels = new byte[Width * Height * 4];
+        Name = name;
     }
 
-    /// <summary>Name, for messages and the dump.</summary>
-    public string Name { get; set; } = "Texture";
+    /// <summary>Name (the asset name when loaded).</summary>
+    public string Name { get; set; }
 
     /// <summary>Width in pixels.</summary>
     public int Width { get; }
@@ -20,15 +21,9 @@ public sealed class Texture2D
     /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
-    /// <summary>Four bytes per pixel (R, G, B, A), rows top first.</summary>
+    /// <summary>RGBA bytes, rows from the top.</summary>
     public byte[] Pixels { get; }
 
-    /// <summary>How the device samples the image.</summary>
-    public TextureFilter Filter { get; set; } = TextureFilter.Point;
-
-    /// <summary>Bumped on every change, so the device re-uploads.</summary>
-    public int Version { get; private set; }
-
-    /// <summary>Marks the pixels changed after they were edited in place.</summary>
-    public void MarkChanged() => Version++;
+    /// <summary>Sampling filter; point by default, as the retro look wants.</summary>
+    public FilterMode FilterMode { get; set; } = FilterMode.Point;
 }

@@ -5,6 +5,7 @@ using SharpGLTF.Validation;
 using GltfMaterial = SharpGLTF.Schema2.Material;
 using Material = Retrospect.Engine.Rendering.Material;
 using Mesh = Retrospect.Engine.Rendering.Mesh;
+using FilterMode = Retrospect.Engine.Rendering.FilterMode;
 
 namespace Retrospect.Engine.SceneFiles;
 
@@ -104,7 +105,7 @@ public static class GltfReader
 
     private static Material ToMaterial(GltfMaterial m, Dictionary<int, Texture2D> textureOfImage)
     {
-        var material = new Material();
+        var material = new Material("Standard", m.Name);
         var baseColor = m.FindChannel("BaseColor");
         if (baseColor is { } channel)
         {
@@ -113,7 +114,7 @@ public static class GltfReader
             if (image != null && textureOfImage.TryGetValue(image.LogicalIndex, out var tex))
             {
                 material.MainTexture = tex;
-                if (channel.Texture!.Sampler?.MagFilter == TextureInterpolationFilter.LINEAR) tex.Filter = TextureFilter.Bilinear;
+                if (channel.Texture!.Sampler?.MagFilter == TextureInterpolationFilter.LINEAR) tex.FilterMode = FilterMode.Bilinear;
             }
         }
         return material;

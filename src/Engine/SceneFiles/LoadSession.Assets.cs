@@ -107,14 +107,14 @@ internal sealed partial class LoadSession
     private void ReadTextureAsset(string name, YamlMappingNode spec)
     {
         YamlNode? source = null;
-        var filter = TextureFilter.Point;
+        var filter = FilterMode.Point;
         foreach (var (k, v) in spec.Children)
         {
             var key = (k as YamlScalarNode)?.Value ?? "";
             if (key == "texture") source = v;
             else if (key == "filter")
             {
-                if (Convert(v, typeof(TextureFilter), $"asset '{name}': filter", out var f)) filter = (TextureFilter)f!;
+                if (Convert(v, typeof(FilterMode), $"asset '{name}': filter", out var f)) filter = (FilterMode)f!;
             }
             else Error(k, $"asset '{name}': a texture has no setting '{key}' (it takes texture and filter)");
         }
@@ -124,7 +124,7 @@ internal sealed partial class LoadSession
         {
             var texture = PngReader.Read(bytes!);
             texture.Name = name;
-            texture.Filter = filter;
+            texture.FilterMode = filter;
             Assets[name] = texture;
         }
         catch (Exception e)
@@ -135,18 +135,22 @@ internal sealed partial class LoadSession
 
     private void ReadMaterialAsset(string name, YamlMappingNode spec)
     {
-        var material = new Material { Name = name };
         var label = $"asset '{name}'";
+        Material? material = null;
+        foreach (var (k, v) in spec.Children)
+            if (k is YamlScalarNode { Value: "material" })
+            {
+                if (v is YamlScalarNode { Value: { Length: > 0 } shader } && !IsNullScalar(v)) material = MakeMaterial(v, shader, name);
+                else Error(v, $"{label}: material: expected a shader name");
+            }
+        if (material == null) return;
         foreach (var (k, v) in spec.Children)
         {
             var key = (k as YamlScalarNode)?.Value ?? "";
             object? value;
             switch (key)
             {
-                case "material":
-                    if (Convert(v, typeof(string), label + ": material", out value) && value is string { Length: > 0 } shader) material.Shader = shader;
-                    else if (value is null) Error(v, $"{label}: expected a shader name");
-                    break;
+                case "material": break;
                 case "color":
                     if (Convert(v, typeof(System.Numerics.Vector4), label + ": color", out value)) material.Color = (System.Numerics.Vector4)value!;
                     break;
@@ -154,19 +158,24 @@ internal sealed partial class LoadSession
                     if (Convert(v, typeof(Texture2D), label + ": texture", out value)) material.MainTexture = (Texture2D?)value;
                     break;
                 case "floats":
-                    if (Convert(v, typeof(Dictionary<string, float>), label + ": floats", out value)) Fill(material.Floats, (Dictionary<string, float>)value!);
+                    if (Convert(v, typeof(Dictionary<string, float>), label + ": floats", out value))
+                        foreach (var (n, f) in (Dictionary<string, float>)value!) material.SetFloat(n, f);
                     break;
                 case "ints":
-                    if (Convert(v, typeof(Dictionary<string, int>), label + ": ints", out value)) Fill(material.Ints, (Dictionary<string, int>)value!);
+                    if (Convert(v, typeof(Dictionary<string, int>), label + ": ints", out value))
+                        foreach (var (n, i) in (Dictionary<string, int>)value!) material.SetInt(n, i);
                     break;
                 case "colors":
-                    if (Convert(v, typeof(Dictionary<string, System.Numerics.Vector4>), label + ": colors", out value)) Fill(material.Colors, (Dictionary<string, System.Numerics.Vector4>)value!);
+                    if (Convert(v, typeof(Dictionary<string, System.Numerics.Vector4>), label + ": colors", out value))
+                        foreach (var (n, c) in (Dictionary<string, System.Numerics.Vector4>)value!) material.SetColor(n, c);
                     break;
                 case "textures":
-                    if (Convert(v, typeof(Dictionary<string, Texture2D>), label + ": textures", out value)) Fill(material.Textures, (Dictionary<string, Texture2D>)value!);
+                    if (Convert(v, typeof(Dictionary<string, Texture2D>), label + ": textures", out value))
+                        foreach (var (n, t) in (Dictionary<string, Texture2D>)value!) material.SetTexture(n, t);
                     break;
                 case "keywords":
-                    if (Convert(v, typeof(List<string>), label + ": keywords", out value)) foreach (var kw in (List<string>)value!) material.Keywords.Add(kw);
+                    if (Convert(v, typeof(List<string>), label + ": keywords", out value))
+                        foreach (var kw in (List<string>)value!) material.EnableKeyword(kw);
                     break;
                 default:
                     Error(k, $"{label}: a material has no setting '{key}'{NameSuggestion.Hint(key, MaterialKeys)}");
@@ -176,9 +185,11 @@ internal sealed partial class LoadSession
         Assets[name] = material;
     }
 
-    private static void Fill<T>(Dictionary<string, T> into, Dictionary<string, T> from)
+    /// <summary>A material of a shader by name.</summary>
+    private Material? MakeMaterial(YamlNode at, string shader, string name)
     {
-        foreach (var (k, v) in from) into[k] = v;
+        _ = at;
+        return new Material(shader, name);
     }
 
     /// <summary>Checks a file path of the scene and reads the file; false (with an error at the node) when it cannot.</summary>

@@ -31,13 +31,34 @@ internal sealed partial class LoadSession
                 case "queriesHitTriggers":
                     if (Convert(value, typeof(bool), "queriesHitTriggers", out var q)) scene.Physics.QueriesHitTriggers = (bool)q!;
                     break;
-                case "fog":
-                    if (value is YamlMappingNode fog) ReadFields(fog, scene.RenderSettings.Fog, "fog");
-                    else if (!IsNullScalar(value)) Error(value, "fog: expected a mapping {enabled, color, mode, start, end, density}");
-                    break;
+                case "fog": ReadFog(value); break;
                 default:
                     Error(keyNode, $"unknown setting '{key}'{NameSuggestion.Hint(key, SettingKeys)}");
                     break;
+            }
+        }
+    }
+
+    private static readonly string[] FogKeys = ["enabled", "color", "mode", "start", "end", "density"];
+
+    private void ReadFog(YamlNode node)
+    {
+        if (IsNullScalar(node)) return;
+        if (node is not YamlMappingNode map) { Error(node, "fog: expected a mapping {enabled, color, mode, start, end, density}"); return; }
+        var fog = scene.Graphics.RenderSettings;
+        foreach (var (keyNode, value) in map.Children)
+        {
+            var key = (keyNode as YamlScalarNode)?.Value ?? "";
+            object? v;
+            switch (key)
+            {
+                case "enabled": if (Convert(value, typeof(bool), "fog.enabled", out v)) fog.Fog = (bool)v!; break;
+                case "color": if (Convert(value, typeof(Vector4), "fog.color", out v)) fog.FogColor = (Vector4)v!; break;
+                case "mode": if (Convert(value, typeof(Rendering.FogMode), "fog.mode", out v)) fog.FogMode = (Rendering.FogMode)v!; break;
+                case "start": if (Convert(value, typeof(float), "fog.start", out v)) fog.FogStartDistance = (float)v!; break;
+                case "end": if (Convert(value, typeof(float), "fog.end", out v)) fog.FogEndDistance = (float)v!; break;
+                case "density": if (Convert(value, typeof(float), "fog.density", out v)) fog.FogDensity = (float)v!; break;
+                default: Error(keyNode, $"fog has no setting '{key}'{NameSuggestion.Hint(key, FogKeys)}"); break;
             }
         }
     }

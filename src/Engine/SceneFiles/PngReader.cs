@@ -18,6 +18,8 @@ public static class PngReader
         catch (Exception) { throw new InvalidDataException("the PNG data is damaged"); }
         if (image == null || image.Width <= 0 || image.Height <= 0 || image.Data == null || image.Data.Length < image.Width * image.Height * 4)
             throw new InvalidDataException("the PNG data is damaged");
-        return new Texture2D(image.Width, image.Height, image.Data);
+        var texture = new Texture2D(image.Width, image.Height);
+        Buffer.BlockCopy(image.Data, 0, texture.Pixels, 0, texture.Pixels.Length);
+        return texture;
     }
 }

@@ -102,7 +102,7 @@ public class AssetLoadTests
         Assert.True(result.Succeeded, string.Join("\n", result.Problems));
         var texture = (Texture2D)result.Assets["crate"];
         Assert.Equal((211, 211), (texture.Width, texture.Height));
-        Assert.Equal(extra.EndsWith("bilinear") ? TextureFilter.Bilinear : TextureFilter.Point, texture.Filter);
+        Assert.Equal(extra.EndsWith("bilinear") ? FilterMode.Bilinear : FilterMode.Point, texture.FilterMode);
     }
 
     [Fact]

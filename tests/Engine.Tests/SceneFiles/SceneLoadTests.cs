@@ -41,11 +41,11 @@ public class SceneLoadTests
         Assert.Equal(new Vector3(0, -20, 0), scene.Settings.Gravity);
         Assert.Equal(0.01f, scene.Time.FixedDeltaTime);
         Assert.False(scene.Physics.QueriesHitTriggers);
-        var fog = scene.RenderSettings.Fog;
-        Assert.True(fog.Enabled);
-        Assert.Equal(FogMode.Exponential, fog.Mode);
-        Assert.Equal(0.05f, fog.Density);
-        Assert.Equal(new Vector4(1f, 128 / 255f, 0f, 128 / 255f), fog.Color);
+        var fog = scene.Graphics.RenderSettings;
+        Assert.True(fog.Fog);
+        Assert.Equal(FogMode.Exponential, fog.FogMode);
+        Assert.Equal(0.05f, fog.FogDensity);
+        Assert.Equal(new Vector4(1f, 128 / 255f, 0f, 128 / 255f), fog.FogColor);
 
         var scanner = scene.Find("Scanner")!;
         Assert.Equal(("DemoRoom", 8), (scanner.Tag, scanner.Layer));
@@ -104,8 +104,8 @@ public class SceneLoadTests
         Assert.Same(scene.Find("B/C"), p.target);
         Assert.Same(scene.Find("B")!.Transform, p.anchor);
         Assert.Same(scene.Find("B")!.GetComponent<MeshFilter>(), p.filter);
-        Assert.Equal(("lit", "Retro/Lit", new Vector4(1, 0, 0, 1), 0.5f), (p.material!.Name, p.material.Shader, p.material.Color, p.material.Floats["_Gloss"]));
-        Assert.Contains("FOG", p.material.Keywords);
+        Assert.Equal(("lit", new Vector4(1, 0, 0, 1), 0.5f), (p.material!.Name, p.material.Color, p.material.GetFloat("_Gloss")));
+        Assert.True(p.material.IsKeywordEnabled("FOG"));
         Assert.Equal([1f, 2.5f], p.weights);
         Assert.Equal([4, 5], p.ids);
         Assert.Equal([scene.Find("B"), scene.Find("B/C")], p.others);
