@@ -241,6 +241,9 @@ public static class DumpWriter
         return true;
     }
 
+    private static JsonNode Number(float f) =>
+        float.IsFinite(f) ? JsonValue.Create(f) : JsonValue.Create(float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity");
+
     private static JsonNode Number(double d) =>
         double.IsFinite(d) ? JsonValue.Create(d) : JsonValue.Create(double.IsNaN(d) ? "NaN" : d > 0 ? "Infinity" : "-Infinity");
 
