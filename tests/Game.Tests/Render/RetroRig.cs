@@ -8,11 +8,12 @@ namespace Retrospect.Game.Tests.Render;
 /// <summary>A camera with Quorvane on the recording device: settings are applied before creation, as a scene file does.</summary>
 internal sealed class RetroRig
 {
-    public RetroRig(Action<Quorvane>? settings = null, int screenWidth = 1280, int screenHeight = 720)
+    public RetroRig(Action<Quorvane>? settings = null, int screenWidth = 1280, int screenHeight = 720, Action<Scene>? before = null)
     {
         Log.AddSink(Messages);
         Scene = new Scene(Log);
         Device = new RecordingDevice(Scene, screenWidth, screenHeight);
+        before?.Invoke(Scene);
         CameraObject = new GameObject(Scene, "Camera");
         Camera = CameraObject.AddComponent<Camera>();
         Quorvane = new Quorvane();
