@@ -25,13 +25,11 @@ public sealed partial class PhysicsWorld
     private bool shapesDirty;
     private int seenTransformChanges = -1;
     private int nextColliderId = 1;
-    private readonly Action<Arbiter> onBeginCollide;
     private readonly World.WorldStep onPostSubStep;
 
     internal PhysicsWorld(Scene scene)
     {
         this.scene = scene;
-        onBeginCollide = OnBeginCollide;
         onPostSubStep = OnPostSubStep;
         rayPre = AcceptProxy;
         rayPost = AcceptRayResult;
@@ -116,7 +114,12 @@ public sealed partial class PhysicsWorld
             }
         }
         Sync();
-        for (int i = 0; i < rigidBodies.Count; i++) BeforeStep(rigidBodies[i], dt);
+        for (int i = 0; i < staticHolders.Count; i++) ApplyMaterials(staticHolders[i]);
+        for (int i = 0; i < rigidBodies.Count; i++)
+        {
+            ApplyMaterials(rigidBodies[i]);
+            BeforeStep(rigidBodies[i], dt);
+        }
         jitter.Step(dt, MultiThreaded);
         for (int i = 0; i < rigidBodies.Count; i++) AfterStep(rigidBodies[i]);
         seenTransformChanges = scene.TransformChangeCount;
@@ -218,16 +221,21 @@ public sealed partial class PhysicsWorld
         return w;
     }
 
-    // Per-pair surface values: the average of the two materials.
-    private void OnBeginCollide(Arbiter arbiter)
+    // Jitter keeps friction and restitution per body and takes the larger of the two bodies at each contact:
+    // a body takes the largest values among its colliders' materials (no material: friction 0.6, no bounce).
+    private static void ApplyMaterials(PhysicsBody b)
     {
-        ref var cd = ref arbiter.Handle.Data;
-        if (!shapeOwners.TryGetValue(cd.Key.Key1, out var a) || !shapeOwners.TryGetValue(cd.Key.Key2, out var b)) return;
-        var ma = a.SharedMaterial;
-        var mb = b.SharedMaterial;
-        float fa = ma == null ? 0.6f : MathF.Max(ma.DynamicFriction, ma.StaticFriction);
-        float fb = mb == null ? 0.6f : MathF.Max(mb.DynamicFriction, mb.StaticFriction);
-        cd.Friction = MathF.Max(0f, (fa + fb) * 0.5f);
-        cd.Restitution = Math.Clamp(((ma?.Bounciness ?? 0f) + (mb?.Bounciness ?? 0f)) * 0.5f, 0f, 1f);
+        float friction = 0f, bounce = 0f;
+        for (int i = 0; i < b.Colliders.Count; i++)
+        {
+            var m = b.Colliders[i].SharedMaterial;
+            friction = MathF.Max(friction, m == null ? 0.6f : MathF.Max(m.DynamicFriction, m.StaticFriction));
+            bounce = MathF.Max(bounce, m?.Bounciness ?? 0f);
+        }
+        if (b.Colliders.Count == 0) friction = 0.6f;
+        friction = MathF.Max(0f, friction);
+        bounce = Math.Clamp(bounce, 0f, 1f);
+        if (b.Body.Friction != friction) b.Body.Friction = friction;
+        if (b.Body.Restitution != bounce) b.Body.Restitution = bounce;
     }
 }
