@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld
         rb.Registered = true;
         var body = w.CreateRigidBody();
         body.Damping = (0f, 0f);
-        body.AffectedByGravity = rb.UseGravity;
+        body.AffectedByGravity = false;
         var pb = new PhysicsBody(body, rb.Transform, rb);
         body.Tag = pb;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;

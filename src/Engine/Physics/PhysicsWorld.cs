@@ -41,7 +41,7 @@ public sealed partial class PhysicsWorld
     public Vector3 Gravity
     {
         get => gravity;
-        set { gravity = value; if (jitter != null) jitter.Gravity = value; }
+        set => gravity = value;
     }
 
     /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers (default true).</summary>
@@ -159,14 +159,29 @@ public sealed partial class PhysicsWorld
         else
         {
             Vector3 v0 = body.Velocity, w0 = body.AngularVelocity;
-            var v = v0 + (rb.PendingForce / rb.Mass + rb.PendingAcceleration) * dt;
+            bool pushed = rb.PendingForce != Vector3.Zero || rb.PendingAcceleration != Vector3.Zero
+                || rb.PendingTorque != Vector3.Zero || rb.PendingAngularAcceleration != Vector3.Zero;
+            var accel = rb.PendingForce / rb.Mass + rb.PendingAcceleration;
+            if (rb.UseGravity && body.IsActive) accel += gravity;
+            var v = v0 + accel * dt;
             var w = w0 + (rb.ApplyInverseInertia(rb.PendingTorque) + rb.PendingAngularAcceleration) * dt;
             rb.PendingForce = rb.PendingAcceleration = rb.PendingTorque = rb.PendingAngularAcceleration = Vector3.Zero;
             if (rb.Drag > 0f) v /= 1f + rb.Drag * dt;
             if (rb.AngularDrag > 0f) w /= 1f + rb.AngularDrag * dt;
             w = ClampAngular(w, rb.MaxAngularVelocity);
-            if (v != v0) body.Velocity = v;
-            if (w != w0) body.AngularVelocity = w;
+            if (pushed)
+            {
+                // A push wakes the body, as it should.
+                body.Velocity = v;
+                body.AngularVelocity = w;
+            }
+            else if (body.IsActive && (v != v0 || w != w0))
+            {
+                // Gravity and drag go straight to the data: the property setters would keep a resting body awake.
+                ref var data = ref body.Data;
+                data.Velocity = v;
+                data.AngularVelocity = w;
+            }
         }
         b.PreStepVelocity = body.Velocity;
         b.PreStepAngularVelocity = body.AngularVelocity;
@@ -212,7 +227,8 @@ public sealed partial class PhysicsWorld
     {
         var w = new World
         {
-            Gravity = gravity,
+            // Gravity is added to the velocities before each step: Jitter's own acts one step late.
+            Gravity = JVector.Zero,
             SubstepCount = Math.Max(1, Substeps),
         };
         w.BroadPhaseFilter = new LayerFilter(this);
