@@ -67,6 +67,9 @@ public sealed partial class Scene
     /// <summary>Input of the current frame.</summary>
     public InputState Input { get; }
 
+    /// <summary>Bumped on every transform change in the scene, so the physics world can skip its sync when nothing moved.</summary>
+    internal int TransformChangeCount;
+
     /// <summary>Graphics state: global shader state, fog, quality settings, the device rendering the scene.</summary>
     public SceneGraphics Graphics { get; } = new();
 

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Retrospect.Engine.Rendering;
 
-/// <summary>Scene-wide look: fog.</summary>
+/// <summary>Scene-wide look: fog and ambient light.</summary>
 public sealed class RenderSettings
 {
     /// <summary>Whether fog is drawn.</summary>
@@ -22,4 +22,7 @@ public sealed class RenderSettings
 
     /// <summary>Density of exponential fog.</summary>
     public float FogDensity { get; set; } = 0.01f;
+
+    /// <summary>Light that reaches every surface, RGBA 0..1.</summary>
+    public Vector4 AmbientLight { get; set; } = new(0.2f, 0.2f, 0.22f, 1f);
 }

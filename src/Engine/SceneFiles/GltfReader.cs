@@ -105,7 +105,8 @@ public static class GltfReader
 
     private static Material ToMaterial(GltfMaterial m, Dictionary<int, Texture2D> textureOfImage)
     {
-        var material = new Material("Standard", m.Name);
+        // glTF materials get the engine's plain lit shader; a scene may swap it by naming a material of its own.
+        var material = new Material(Shader.Find("Engine/Default")!, m.Name);
         var baseColor = m.FindChannel("BaseColor");
         if (baseColor is { } channel)
         {

@@ -188,8 +188,13 @@ internal sealed partial class LoadSession
     /// <summary>A material of a shader by name.</summary>
     private Material? MakeMaterial(YamlNode at, string shader, string name)
     {
-        _ = at;
-        return new Material(shader, name);
+        var found = Shader.Find(shader);
+        if (found == null)
+        {
+            Error(at, $"material '{name}': no shader named '{shader}'");
+            return null;
+        }
+        return new Material(found, name);
     }
 
     /// <summary>Checks a file path of the scene and reads the file; false (with an error at the node) when it cannot.</summary>

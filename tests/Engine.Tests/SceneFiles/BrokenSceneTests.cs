@@ -41,8 +41,8 @@ public class BrokenSceneTests
         { "assets:\n  model: {mesh: models/../../up.gltf}\n", "2:17", "leaves the scene's folder" },
         { "assets:\n  model: {mesh: missing.gltf}\n", "2:17", "asset 'model': file 'missing.gltf' not found beside the scene file" },
         { "assets:\n  box: {mesh: Cub}\n", "2:15", "unknown primitive 'Cub'" },
-        { "assets:\n  m: {material: Lit, texture: nope}\n", "2:31", "asset 'm': texture: no asset named 'nope'" },
-        { "assets:\n  m: {material: Lit, shine: 1}\n", "2:22", "asset 'm': a material has no setting 'shine'" },
+        { "assets:\n  m: {material: Engine/Default, texture: nope}\n", "2:42", "asset 'm': texture: no asset named 'nope'" },
+        { "assets:\n  m: {material: Engine/Default, shine: 1}\n", "2:33", "asset 'm': a material has no setting 'shine'" },
         { OneObject + "      - Probe: {mesh: nothing}\n", "4:23", "A/Probe.mesh: no asset named 'nothing'" },
     };
 

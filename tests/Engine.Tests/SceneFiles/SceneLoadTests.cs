@@ -64,7 +64,7 @@ public class SceneLoadTests
     {
         var scene = SceneText.LoadOk("""
             assets:
-              lit: {material: Retro/Lit, color: [1, 0, 0], floats: {_Gloss: 0.5}, keywords: [FOG]}
+              lit: {material: Engine/Default, color: [1, 0, 0], floats: {_Gloss: 0.5}, keywords: [FOG]}
             objects:
               - name: A
                 components:
