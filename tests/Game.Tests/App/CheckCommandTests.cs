@@ -43,7 +43,7 @@ public class CheckCommandTests
         Assert.Equal(
         [
             $"{broken}:3:15: A: position: expected [x, y, z], got a list",
-            $"{broken}:5:9: A: unknown component type 'BoxColiderr'",
+            $"{broken}:5:9: A: unknown component type 'BoxColiderr' (did you mean BoxCollider?)",
             $"{files.PathOf("missing.yaml")}:1:1: no such scene file",
             "checked 3 scenes: 3 errors, 0 warnings",
         ], lines);
