@@ -165,6 +165,8 @@ public static class DumpWriter
             foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
             {
                 if (p.DeclaringType == typeof(Component) || p.GetIndexParameters().Length != 0 || p.GetMethod is not { IsPublic: true }) continue;
+                // A property with a "Shared" twin makes its own copy when read (a collider's material): show the twin only.
+                if (type.GetProperty("Shared" + p.Name, BindingFlags.Public | BindingFlags.Instance) != null) continue;
                 if (seen.Add(FileName(p.Name))) list.Add((FileName(p.Name), o => p.GetValue(o)));
             }
             readers[type] = list;

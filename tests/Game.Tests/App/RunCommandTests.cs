@@ -92,4 +92,24 @@ public class RunCommandTests
         Assert.Equal(1, Program.Run(["run", "no-such-scene.yaml", "--headless"], new StringWriter(), errors));
         Assert.Equal("no-such-scene.yaml:1:1: no such scene file", errors.ToString().Trim());
     }
+
+    [Fact]
+    public void TheDemoSceneDumpShowsTheCratesFallingAndThenResting()
+    {
+        using var files = new AppTestFiles();
+        float VerticalSpeed(int frames)
+        {
+            var dump = files.PathOf($"out{frames}.json");
+            Assert.Equal(0, Program.Run(["run", "falling-boxes", "--headless", "--frames", frames.ToString(), "--dump", dump], new StringWriter(), new StringWriter()));
+            using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+            var crate = doc.RootElement.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("path").GetString() == "Stack/Crate A");
+            var body = crate.GetProperty("components").EnumerateArray().Single(c => c.GetProperty("kind").GetString() == "Rigidbody");
+            Assert.Equal(3, body.GetProperty("settings").GetProperty("angularVelocity").GetArrayLength());
+            return body.GetProperty("settings").GetProperty("velocity")[1].GetSingle();
+        }
+
+        // Half a second into a 2.5 m drop it falls at about g·t; after three seconds it rests on the floor.
+        Assert.InRange(VerticalSpeed(30), -5.5f, -4f);
+        Assert.InRange(VerticalSpeed(180), -0.05f, 0.05f);
+    }
 }
