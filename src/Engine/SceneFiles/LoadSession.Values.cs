@@ -177,7 +177,17 @@ internal sealed partial class LoadSession
             catch (OverflowException) { return Fail(node, label, $"the number is out of range for {type.Name}"); }
         }
         if (!TryParseFloat(text, out double d)) return Fail(node, label, "expected a number");
-        value = type == typeof(float) ? (float)d : type == typeof(double) ? d : (object)(decimal)d;
+        // Infinity is allowed when written as .inf, never as the overflow of a long literal.
+        bool written = text.Contains("inf", StringComparison.OrdinalIgnoreCase) || text.Contains("nan", StringComparison.OrdinalIgnoreCase);
+        if (!written && (double.IsInfinity(d) || (type == typeof(float) && float.IsInfinity((float)d))))
+            return Fail(node, label, "the number is too large");
+        if (type == typeof(decimal))
+        {
+            if (!double.IsFinite(d) || Math.Abs(d) > (double)decimal.MaxValue) return Fail(node, label, "the number is out of range for Decimal");
+            value = (decimal)d;
+            return true;
+        }
+        value = type == typeof(float) ? (object)(float)d : d;
         return true;
     }
 
