@@ -16,7 +16,7 @@ public class ContactDispatchTests
             .Add(f.Probe("c"));
         f.Run(1);
         f.Calls.Clear();
-        var other = new GameObject(f.Scene, "Ball").AddComponent<TestCollider>();
+        var other = new GameObject(f.Scene, "Ball").AddComponent<SphereCollider>();
         f.Machine.OnTriggerEnter(other);
         f.Machine.OnTriggerExit(other);
         Assert.Equal(new[] { "a.trigger-enter:True", "c.trigger-enter:True" }, f.Calls);
@@ -34,7 +34,7 @@ public class ContactDispatchTests
         f.Run(1);
         f.Calls.Clear();
         var ball = new GameObject(f.Scene, "Ball");
-        var collision = new Collision { GameObject = ball, Collider = ball.AddComponent<TestCollider>() };
+        var collision = new Collision { GameObject = ball, Collider = ball.AddComponent<SphereCollider>() };
         f.Machine.OnCollisionEnter(collision);
         f.Machine.OnParticleHit(ball);
         Assert.Equal(expected == null ? Array.Empty<string>() : new[] { expected }, f.Calls);
@@ -52,7 +52,7 @@ public class ContactDispatchTests
         f.Machine.AddState("A").Add(sender).Add(f.Probe("late", p => p.request = MachineCallbacks.TriggerEnter)).On("touched", "B");
         f.Machine.AddState("B");
         f.Run(1);
-        f.Machine.OnTriggerEnter(new GameObject(f.Scene, "Ball").AddComponent<TestCollider>());
+        f.Machine.OnTriggerEnter(new GameObject(f.Scene, "Ball").AddComponent<SphereCollider>());
         Assert.Equal("B", f.Machine.ActiveStateName);
         Assert.DoesNotContain(f.Calls, c => c.StartsWith("late.trigger"));
     }
@@ -77,7 +77,7 @@ public class ContactDispatchTests
         f.Run(1);
 
         string States() => $"{f.Machine.ActiveStateName},{left.ActiveStateName},{right.ActiveStateName}";
-        var collider = other.AddComponent<TestCollider>();
+        var collider = other.AddComponent<SphereCollider>();
 
         sender.ev = new StateEvent("ping");
         sender.target = EventTarget.Machine(OwnerRef.Specified(new ObjectParam(other)), "right");
@@ -106,7 +106,7 @@ public class ContactDispatchTests
         var seen = new List<Collider>();
         Action<Collider> callback = seen.Add;
         enter.Register(action, callback);
-        var ball = new GameObject(scene, "Ball").AddComponent<TestCollider>();
+        var ball = new GameObject(scene, "Ball").AddComponent<SphereCollider>();
         enter.OnTriggerEnter(ball);
         enter.OnTriggerExit(ball);
         Assert.True(enter.Remove(action, seen.Add));
@@ -123,7 +123,7 @@ public class ContactDispatchTests
         f.Machine.AddState("A").Add(action);
         f.Run(1);
         var with = new GameObject(f.Scene, "With");
-        var collider = with.AddComponent<TestCollider>();
+        var collider = with.AddComponent<SphereCollider>();
         var without = new GameObject(f.Scene, "Without");
         var cache = new ComponentCache<Collider>("Collider");
 
