@@ -1,13 +1,14 @@
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Physics;
 using Retrospect.Engine.StateMachines;
+using Retrospect.Game.Actions.Common;
 
 namespace Retrospect.Game.Actions.ContactEvents;
 
 /// <summary>The collision filter of <see cref="CollisionEventPlus"/> with four kinds (began, staying, ended, particle hit 3) and no controller hit.</summary>
 /// <remarks>Despite the name it works on the same three-dimensional collision records and callbacks. A particle hit is judged on
 /// the object the hook receives, also when it carries no collider, as in <see cref="CollisionEventPlus"/>.</remarks>
-public sealed class Collision2DEventPlus : StateAction
+public sealed class Collision2DEventPlus : ActionBase
 {
     /// <summary>How the tag and layer tests combine.</summary>
     public enum Options
@@ -76,14 +77,14 @@ public sealed class Collision2DEventPlus : StateAction
     {
         if (collision != CollisionKind2D.ParticleHit) return;
         // The particle path asks for the tag on top of the option rule.
-        if (!Passes(other) || !ContactFilters.TagEquals(other, collideTag!.Value)) return;
+        if (!Passes(other) || !TagEquals(other, collideTag!.Value)) return;
         if (storeCollideObject is { IsUnassigned: false }) storeCollideObject.Value = other;
         storeForce!.Value = 0f;
         SendStateEvent(eventTarget, sendEvent);
     }
 
     /// <inheritdoc />
-    public override string ErrorCheck() => ContactFilters.PhysicsSetupProblem(Machine?.GameObject);
+    public override string ErrorCheck() => OwnerPhysicsSetupProblem();
 
     private void OnCollision(Collision record)
     {

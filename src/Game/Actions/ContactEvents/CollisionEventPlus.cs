@@ -1,13 +1,14 @@
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Physics;
 using Retrospect.Engine.StateMachines;
+using Retrospect.Game.Actions.Common;
 
 namespace Retrospect.Game.Actions.ContactEvents;
 
 /// <summary>Filters the owner's collisions, controller hits or particle hits by the other object's tag and layer, stores it and sends an event.</summary>
 /// <remarks>A particle hit is judged on the object the hook receives, also when that object carries no collider (an emitter
 /// object usually has none): its tag and layer are the object's own, which is all a collider would lead to.</remarks>
-public sealed class CollisionEventPlus : StateAction
+public sealed class CollisionEventPlus : ActionBase
 {
     /// <summary>How the tag and layer tests combine.</summary>
     public enum Options
@@ -87,14 +88,14 @@ public sealed class CollisionEventPlus : StateAction
     {
         if (collision != CollisionKind.ParticleHit) return;
         // The particle path asks for the tag on top of the option rule.
-        if (!Passes(other) || !ContactFilters.TagEquals(other, collideTag!.Value)) return;
+        if (!Passes(other) || !TagEquals(other, collideTag!.Value)) return;
         if (storeCollideObject is { IsUnassigned: false }) storeCollideObject.Value = other;
         storeForce!.Value = 0f;
         SendStateEvent(eventTarget, sendEvent);
     }
 
     /// <inheritdoc />
-    public override string ErrorCheck() => ContactFilters.PhysicsSetupProblem(Machine?.GameObject);
+    public override string ErrorCheck() => OwnerPhysicsSetupProblem();
 
     private void OnCollision(Collision record)
     {

@@ -1,10 +1,11 @@
 using Retrospect.Engine.Physics;
 using Retrospect.Engine.StateMachines;
+using Retrospect.Game.Actions.Common;
 
 namespace Retrospect.Game.Actions.ContactEvents;
 
 /// <summary>Sends an event for each trigger contact of the owner whose other object lies on one layer.</summary>
-public sealed class TriggerEventByLayer : StateAction
+public sealed class TriggerEventByLayer : ActionBase
 {
     /// <summary>The trigger kind this action reacts to.</summary>
     public TriggerKind trigger;
@@ -37,7 +38,7 @@ public sealed class TriggerEventByLayer : StateAction
     public override void TriggerExited(Collider other) { if (trigger == TriggerKind.Exit) React(other); }
 
     /// <inheritdoc />
-    public override string ErrorCheck() => ContactFilters.PhysicsSetupProblem(Machine?.GameObject);
+    public override string ErrorCheck() => OwnerPhysicsSetupProblem();
 
     private void React(Collider other)
     {

@@ -1,10 +1,11 @@
 using Retrospect.Engine.Physics;
 using Retrospect.Engine.StateMachines;
+using Retrospect.Game.Actions.Common;
 
 namespace Retrospect.Game.Actions.ContactEvents;
 
 /// <summary>Sends an event for each trigger contact of the owner whose other object carries a tag and is not one given object.</summary>
-public sealed class TriggerEventIgnoreGameObject : StateAction
+public sealed class TriggerEventIgnoreGameObject : ActionBase
 {
     /// <summary>Holds the object to ignore in its ObjectParam; the owner/specified choice is not consulted.</summary>
     public OwnerRef? ignoreThis;
@@ -43,12 +44,12 @@ public sealed class TriggerEventIgnoreGameObject : StateAction
     public override void TriggerExited(Collider other) { if (trigger == TriggerKind.Exit) React(other); }
 
     /// <inheritdoc />
-    public override string ErrorCheck() => ContactFilters.PhysicsSetupProblem(Machine?.GameObject);
+    public override string ErrorCheck() => OwnerPhysicsSetupProblem();
 
     private void React(Collider other)
     {
         gameObjectHit!.Value = LastHits.LastTriggerCollider?.GameObject;
-        if (!ContactFilters.TagEquals(other.GameObject, collideTag!.Value)) return;
+        if (!TagEquals(other.GameObject, collideTag!.Value)) return;
         // Only the ObjectParam counts: an owner choice with an empty parameter ignores nothing.
         var ignored = ignoreThis?.Object?.Value;
         if (ignored != null && gameObjectHit.Value == ignored) return;

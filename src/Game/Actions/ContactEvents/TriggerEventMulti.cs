@@ -1,12 +1,13 @@
 using Retrospect.Engine.Physics;
 using Retrospect.Engine.StateMachines;
+using Retrospect.Game.Actions.Common;
 
 namespace Retrospect.Game.Actions.ContactEvents;
 
 /// <summary>Watches one trigger kind of the owner or of another object and sends, for every matching tag of a list, the event at the same position.</summary>
 /// <remarks>A match at a position past the end of <see cref="sendEvents"/> has no event: it still stores the collider and the loop goes on,
 /// as an empty entry would; `retrospect check` warns about the shorter list.</remarks>
-public sealed class TriggerEventMulti : StateAction
+public sealed class TriggerEventMulti : ActionBase
 {
     /// <summary>Tag filters, tested in order.</summary>
     public StringParam[]? collideTags;
@@ -79,10 +80,11 @@ public sealed class TriggerEventMulti : StateAction
     }
 
     /// <inheritdoc />
-    public override string ErrorCheck() => ContactFilters.PhysicsSetupProblem(ResolveOwner(gameObject));
+    public override string ErrorCheck() =>
+        PhysicsSetupProblem(gameObject == null || gameObject.IsUnassigned ? Machine?.GameObject : ResolveOwner(gameObject));
 
-    /// <summary>Text for `retrospect check` when a matching tag could have no event to send, else empty.</summary>
-    public string EventListProblem()
+    /// <inheritdoc />
+    public override string WarningCheck()
     {
         int tags = collideTags?.Length ?? 0, events = sendEvents?.Length ?? 0;
         if (events >= tags) return "";
@@ -106,7 +108,7 @@ public sealed class TriggerEventMulti : StateAction
         // Runs to the end: one contact may send several events, the same one more than once.
         for (int i = 0; i < tags.Length; i++)
         {
-            if (!ContactFilters.MatchesTagFilter(tags[i], other)) continue;
+            if (!MatchesTagFilter(tags[i], other)) continue;
             StoreCollisionInfo(other);
             if (events != null && i < events.Length) SendStateEvent(events[i]);
         }

@@ -1,11 +1,12 @@
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Physics;
 using Retrospect.Engine.StateMachines;
+using Retrospect.Game.Actions.Common;
 
 namespace Retrospect.Game.Actions.ContactEvents;
 
 /// <summary>Sends an event for the first trigger contact of each tagged object, until the memory of seen objects is reset.</summary>
-public sealed class TriggerEventOncePerObject : StateAction
+public sealed class TriggerEventOncePerObject : ActionBase
 {
     /// <summary>The trigger kind this action reacts to.</summary>
     public TriggerKind trigger;
@@ -54,7 +55,7 @@ public sealed class TriggerEventOncePerObject : StateAction
     public override void TriggerExited(Collider other) { if (trigger == TriggerKind.Exit) React(other); }
 
     /// <inheritdoc />
-    public override string ErrorCheck() => ContactFilters.PhysicsSetupProblem(Machine?.GameObject);
+    public override string ErrorCheck() => OwnerPhysicsSetupProblem();
 
     private void React(Collider other)
     {
@@ -64,7 +65,7 @@ public sealed class TriggerEventOncePerObject : StateAction
             resetFlag.Value = false;
         }
         gameObjectHit!.Value = LastHits.LastTriggerCollider?.GameObject;
-        if (!ContactFilters.TagEquals(other.GameObject, collideTag!.Value) || Seen(gameObjectHit.Value)) return;
+        if (!TagEquals(other.GameObject, collideTag!.Value) || Seen(gameObjectHit.Value)) return;
         StoreCollisionInfo(other);
         SendStateEvent(sendEvent);
         alreadyHit.Add(gameObjectHit.Value);

@@ -1,10 +1,11 @@
 using Retrospect.Engine.Physics;
 using Retrospect.Engine.StateMachines;
+using Retrospect.Game.Actions.Common;
 
 namespace Retrospect.Game.Actions.ContactEvents;
 
 /// <summary>Sends an event for each trigger contact of the owner whose other object carries a tag, storing that object twice.</summary>
-public sealed class TriggerEventStoreHitObject : StateAction
+public sealed class TriggerEventStoreHitObject : ActionBase
 {
     /// <summary>The trigger kind this action reacts to.</summary>
     public TriggerKind trigger;
@@ -40,11 +41,11 @@ public sealed class TriggerEventStoreHitObject : StateAction
     public override void TriggerExited(Collider other) { if (trigger == TriggerKind.Exit) React(other); }
 
     /// <inheritdoc />
-    public override string ErrorCheck() => ContactFilters.PhysicsSetupProblem(Machine?.GameObject);
+    public override string ErrorCheck() => OwnerPhysicsSetupProblem();
 
     private void React(Collider other)
     {
-        if (!ContactFilters.TagEquals(other.GameObject, collideTag!.Value)) return;
+        if (!TagEquals(other.GameObject, collideTag!.Value)) return;
         StoreCollisionInfo(other);
         SendStateEvent(sendEvent);
     }

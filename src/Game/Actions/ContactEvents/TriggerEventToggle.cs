@@ -1,11 +1,12 @@
 using Retrospect.Engine.Physics;
 using Retrospect.Engine.StateMachines;
+using Retrospect.Game.Actions.Common;
 
 namespace Retrospect.Game.Actions.ContactEvents;
 
 /// <summary>Watches enters and exits of the owner or of another object, keeps an inside flag and sends one event on each matching contact.</summary>
 /// <remarks>With a specified object the contacts arrive through that object's trigger forwarders, only while the state is active.</remarks>
-public sealed class TriggerEventToggle : StateAction
+public sealed class TriggerEventToggle : ActionBase
 {
     /// <summary>Source of the trigger contacts: the owner, or the object in its ObjectParam.</summary>
     public OwnerRef? gameObject;
@@ -79,14 +80,15 @@ public sealed class TriggerEventToggle : StateAction
     }
 
     /// <inheritdoc />
-    public override string ErrorCheck() => ContactFilters.PhysicsSetupProblem(ResolveOwner(gameObject));
+    public override string ErrorCheck() =>
+        PhysicsSetupProblem(gameObject == null || gameObject.IsUnassigned ? Machine?.GameObject : ResolveOwner(gameObject));
 
     /// <summary>The enter forwarder the action uses now (specified object only).</summary>
     internal TriggerForwarder? EnterProxy => cachedEnterProxy;
 
     private void TriggerEnter(Collider other)
     {
-        if (!ContactFilters.MatchesTagFilter(collideTag, other)) return;
+        if (!MatchesTagFilter(collideTag, other)) return;
         isTriggered!.Value = true;
         StoreCollisionInfo(other);
         SendStateEvent(triggerEnterEvent);
@@ -94,7 +96,7 @@ public sealed class TriggerEventToggle : StateAction
 
     private void TriggerExit(Collider other)
     {
-        if (!ContactFilters.MatchesTagFilter(collideTag, other)) return;
+        if (!MatchesTagFilter(collideTag, other)) return;
         isTriggered!.Value = false;
         StoreCollisionInfo(other);
         SendStateEvent(triggerExitEvent);
