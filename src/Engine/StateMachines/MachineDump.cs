@@ -61,7 +61,7 @@ internal static class MachineDump
     // JSON has no infinities; keep them readable as text.
     private static void WriteFloat(Utf8JsonWriter w, float f)
     {
-        if (float.IsFinite(f)) w.WriteNumberValue(MathF.Round(f, 5));
+        if (float.IsFinite(f)) w.WriteNumberValue(MathF.Round(f, 5) + 0f);
         else w.WriteStringValue(float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity");
     }
 }
