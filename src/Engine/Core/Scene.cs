@@ -1,6 +1,7 @@
 using Retrospect.Engine.Animation;
 using Retrospect.Engine.Input;
 using Retrospect.Engine.Physics;
+using Retrospect.Engine.Rendering;
 
 namespace Retrospect.Engine.Core;
 
@@ -65,6 +66,12 @@ public sealed partial class Scene
 
     /// <summary>Input of the current frame.</summary>
     public InputState Input { get; }
+
+    /// <summary>Bumped on every transform change in the scene, so the physics world can skip its sync when nothing moved.</summary>
+    internal int TransformChangeCount;
+
+    /// <summary>Graphics state: global shader state, fog, quality settings, the device rendering the scene.</summary>
+    public SceneGraphics Graphics { get; } = new();
 
     /// <summary>Root objects in order.</summary>
     public IReadOnlyList<GameObject> Roots => roots;

@@ -233,6 +233,7 @@ public sealed class Transform
         worldDirty = true;
         inverseDirty = true;
         Version++;
+        GameObject.Scene.TransformChangeCount++;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

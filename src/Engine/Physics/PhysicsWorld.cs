@@ -1,25 +1,233 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Retrospect.Engine.Core;
 
 namespace Retrospect.Engine.Physics;
 
-/// <summary>The scene's physics world. (Skeleton: the physics layer fills this in.)</summary>
-public sealed class PhysicsWorld
+/// <summary>The scene's physics world on Jitter2: colliders, rigid bodies, layers, queries, and contact and trigger reports.</summary>
+/// <remarks>Jitter's own world is made on first use, so scenes without physics cost nothing. Every query first picks up
+/// transforms moved since the last step or query.</remarks>
+public sealed partial class PhysicsWorld
 {
     private readonly Scene scene;
+    private World? jitter;
+    private Vector3 gravity = new(0f, -9.81f, 0f);
+    private readonly uint[] ignoredLayers = new uint[32];
+    private readonly List<Collider> colliders = new();
+    private readonly List<PhysicsBody> rigidBodies = new();
+    private readonly List<PhysicsBody> staticHolders = new();
+    private readonly List<MeshCollider> meshColliders = new();
+    private readonly Dictionary<ulong, Collider> shapeOwners = new();
+    private readonly List<Jitter2.Collision.Shapes.RigidBodyShape> shapeScratch = new();
+    private bool structureDirty;
+    private bool shapesDirty;
+    private int seenTransformChanges = -1;
+    private int nextColliderId = 1;
+    private readonly Action<Arbiter> onBeginCollide;
+    private readonly World.WorldStep onPostSubStep;
 
-    internal PhysicsWorld(Scene scene) { this.scene = scene; }
+    internal PhysicsWorld(Scene scene)
+    {
+        this.scene = scene;
+        onBeginCollide = OnBeginCollide;
+        onPostSubStep = OnPostSubStep;
+        rayPre = AcceptProxy;
+        rayPost = AcceptRayResult;
+        sweepPre = AcceptProxy;
+        sweepPost = AcceptSweepResult;
+    }
 
-    /// <summary>Advances the simulation by one fixed step.</summary>
-    internal void Step(float dt) { _ = scene; _ = dt; }
+    /// <summary>Gravity in world units per second squared (default 0, −9.81, 0).</summary>
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set { gravity = value; if (jitter != null) jitter.Gravity = value; }
+    }
 
     /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers (default true).</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
-    /// <summary>Nearest hit of a ray; the direction need not be unit length (it is normalised), distance in world units.</summary>
-    public bool Raycast(System.Numerics.Vector3 origin, System.Numerics.Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = -5, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
-    { hit = default; _ = (origin, direction, maxDistance, layerMask, triggers); throw new NotImplementedException(); }
+    /// <summary>Whether Jitter may step on its worker threads (default false: deterministic, single thread).</summary>
+    public bool MultiThreaded { get; set; }
 
-    /// <summary>Delivers the contact and trigger reports of the last step.</summary>
-    internal void DispatchContacts() { }
+    /// <summary>Sub-steps per step (default 2, so a 0.02 s step solves at 0.01 s); takes effect before the first step.</summary>
+    public int Substeps { get; set; } = 2;
+
+    /// <summary>Number of colliders taking part in the world.</summary>
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>Jitter's world, made on first use.</summary>
+    internal World Jitter => jitter ??= CreateJitter();
+
+    /// <summary>Jitter's world if it exists yet.</summary>
+    internal World? JitterIfCreated => jitter;
+
+    // ---- layers ----
+
+    /// <summary>Makes colliders on two layers pass through each other (or collide again).</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if ((uint)layerA > 31 || (uint)layerB > 31)
+        {
+            scene.Log.Warning($"IgnoreLayerCollision: layers must be 0..31, got {layerA} and {layerB}");
+            return;
+        }
+        if (ignore)
+        {
+            ignoredLayers[layerA] |= 1u << layerB;
+            ignoredLayers[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            ignoredLayers[layerA] &= ~(1u << layerB);
+            ignoredLayers[layerB] &= ~(1u << layerA);
+        }
+    }
+
+    /// <summary>Whether collisions between two layers are ignored; false for layers outside 0..31.</summary>
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
+        (uint)layerA <= 31 && (uint)layerB <= 31 && (ignoredLayers[layerA] & (1u << layerB)) != 0;
+
+    /// <summary>Whether two colliders may touch: layers not ignored and both bodies detecting collisions.</summary>
+    internal bool MayCollide(Collider a, Collider b)
+    {
+        if ((ignoredLayers[a.GameObject.Layer] & (1u << b.GameObject.Layer)) != 0) return false;
+        var ra = a.Owner?.Rigidbody;
+        var rb = b.Owner?.Rigidbody;
+        return (ra == null || ra.DetectCollisions) && (rb == null || rb.DetectCollisions);
+    }
+
+    // ---- the step ----
+
+    /// <summary>Advances the simulation by one fixed step, writes body poses back and gathers the step's reports.</summary>
+    internal void Step(float dt)
+    {
+        if (jitter == null || !(dt > 0f) || float.IsInfinity(dt)) return;
+        for (int i = 0; i < meshColliders.Count; i++)
+        {
+            var m = meshColliders[i];
+            var mesh = m.SharedMesh;
+            if (m.Owner != null && (mesh != m.BuiltMesh || (mesh != null && mesh.Version != m.BuiltVersion)))
+            {
+                m.Owner.ShapesDirty = true;
+                shapesDirty = true;
+            }
+        }
+        Sync();
+        for (int i = 0; i < rigidBodies.Count; i++) BeforeStep(rigidBodies[i], dt);
+        jitter.Step(dt, MultiThreaded);
+        for (int i = 0; i < rigidBodies.Count; i++) AfterStep(rigidBodies[i]);
+        seenTransformChanges = scene.TransformChangeCount;
+        GatherReports();
+    }
+
+    private void BeforeStep(PhysicsBody b, float dt)
+    {
+        var rb = b.Rigidbody!;
+        var body = b.Body;
+        if (rb.IsKinematic)
+        {
+            Vector3 v = Vector3.Zero, w = Vector3.Zero;
+            b.GetPivotPose(out var pos, out var rot);
+            if (rb.HasMoveRotation)
+            {
+                // Turn through the shortest arc in one step.
+                var delta = Quaternion.Normalize(rb.MoveRotationTarget * Quaternion.Conjugate(rot));
+                if (delta.W < 0f) delta = -delta;
+                float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+                float s = MathF.Sqrt(MathF.Max(0f, 1f - delta.W * delta.W));
+                if (s > 1e-6f) w = new Vector3(delta.X, delta.Y, delta.Z) / s * (angle / dt);
+                rot = rb.MoveRotationTarget;
+            }
+            if (rb.HasMovePosition) pos = rb.MovePositionTarget;
+            if (rb.HasMovePosition || rb.HasMoveRotation)
+            {
+                var targetCom = pos + Vector3.Transform(b.ComLocal, rot);
+                v = (targetCom - (Vector3)body.Position) / dt;
+                rb.HasMovePosition = false;
+                rb.HasMoveRotation = false;
+                body.SetActivationState(true);
+            }
+            if ((Vector3)body.Velocity != v) body.Velocity = v;
+            if ((Vector3)body.AngularVelocity != w) body.AngularVelocity = w;
+        }
+        else
+        {
+            Vector3 v0 = body.Velocity, w0 = body.AngularVelocity;
+            var v = v0 + (rb.PendingForce / rb.Mass + rb.PendingAcceleration) * dt;
+            var w = w0 + (rb.ApplyInverseInertia(rb.PendingTorque) + rb.PendingAngularAcceleration) * dt;
+            rb.PendingForce = rb.PendingAcceleration = rb.PendingTorque = rb.PendingAngularAcceleration = Vector3.Zero;
+            if (rb.Drag > 0f) v /= 1f + rb.Drag * dt;
+            if (rb.AngularDrag > 0f) w /= 1f + rb.AngularDrag * dt;
+            w = ClampAngular(w, rb.MaxAngularVelocity);
+            if (v != v0) body.Velocity = v;
+            if (w != w0) body.AngularVelocity = w;
+        }
+        b.PreStepVelocity = body.Velocity;
+        b.PreStepAngularVelocity = body.AngularVelocity;
+    }
+
+    private void AfterStep(PhysicsBody b)
+    {
+        var body = b.Body;
+        if (b.Rigidbody!.IsKinematic)
+        {
+            if ((Vector3)body.Velocity != Vector3.Zero) body.Velocity = JVector.Zero;
+            if ((Vector3)body.AngularVelocity != Vector3.Zero) body.AngularVelocity = JVector.Zero;
+        }
+        var t = b.Pivot;
+        if (t.Version != b.SeenVersion || body.IsActive)
+        {
+            b.GetPivotPose(out var pos, out var rot);
+            if (t.Position != pos || t.Rotation != rot) t.SetPositionAndRotation(pos, rot);
+        }
+        b.SeenVersion = t.Version;
+        for (int i = 0; i < b.Colliders.Count; i++) b.Colliders[i].SeenVersion = b.Colliders[i].Transform.Version;
+    }
+
+    private void OnPostSubStep(TimeStep ts)
+    {
+        for (int i = 0; i < rigidBodies.Count; i++)
+        {
+            var b = rigidBodies[i];
+            if (!b.IsDynamic) continue;
+            Vector3 w = b.Body.AngularVelocity;
+            var c = ClampAngular(w, b.Rigidbody!.MaxAngularVelocity);
+            if (c != w) b.Body.AngularVelocity = c;
+        }
+    }
+
+    private static Vector3 ClampAngular(Vector3 w, float max)
+    {
+        float l2 = w.LengthSquared();
+        return l2 > max * max && l2 > 0f ? w * (max / MathF.Sqrt(l2)) : w;
+    }
+
+    private World CreateJitter()
+    {
+        var w = new World
+        {
+            Gravity = gravity,
+            SubstepCount = Math.Max(1, Substeps),
+        };
+        w.BroadPhaseFilter = new LayerFilter(this);
+        w.NarrowPhaseFilter = new TriggerFilter(this, w.NarrowPhaseFilter);
+        w.PostSubStep += onPostSubStep;
+        return w;
+    }
+
+    // Per-pair surface values: the average of the two materials.
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        ref var cd = ref arbiter.Handle.Data;
+        if (!shapeOwners.TryGetValue(cd.Key.Key1, out var a) || !shapeOwners.TryGetValue(cd.Key.Key2, out var b)) return;
+        var ma = a.SharedMaterial;
+        var mb = b.SharedMaterial;
+        float fa = ma == null ? 0.6f : MathF.Max(ma.DynamicFriction, ma.StaticFriction);
+        float fb = mb == null ? 0.6f : MathF.Max(mb.DynamicFriction, mb.StaticFriction);
+        cd.Friction = MathF.Max(0f, (fa + fb) * 0.5f);
+        cd.Restitution = Math.Clamp(((ma?.Bounciness ?? 0f) + (mb?.Bounciness ?? 0f)) * 0.5f, 0f, 1f);
+    }
 }

@@ -1,0 +1,274 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Retrospect.Engine.Core;
+
+namespace Retrospect.Engine.Physics;
+
+/// <summary>Makes an object move under physics; it carries the colliders of its object and of descendants without a closer body.</summary>
+/// <remarks>Angular velocities are radians per second, world space. Drag damps per second: v ← v / (1 + drag·dt) each step.
+/// Forces of kind Force and Acceleration act in the next step; Impulse and VelocityChange change the velocity at once.</remarks>
+public sealed class Rigidbody : Component
+{
+    private float mass = 1f;
+    private float drag;
+    private float angularDrag = 0.05f;
+    private float maxAngularVelocity = 7f;
+    private bool isKinematic;
+    private bool useGravity = true;
+    private Vector3 velocity;
+    private Vector3 angularVelocity;
+
+    internal PhysicsBody? Body;
+    internal bool Registered;
+    internal Vector3 PendingForce;
+    internal Vector3 PendingAcceleration;
+    internal Vector3 PendingTorque;
+    internal Vector3 PendingAngularAcceleration;
+    internal bool HasMovePosition;
+    internal Vector3 MovePositionTarget;
+    internal bool HasMoveRotation;
+    internal Quaternion MoveRotationTarget = Quaternion.Identity;
+
+    /// <summary>Mass in kilograms (default 1); values of 0 or less are refused with a warning.</summary>
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+            {
+                WarnIfAttached($"mass must be positive, got {value}; kept {mass}");
+                return;
+            }
+            mass = value;
+            if (Body != null) Scene.Physics.ApplyMass(Body);
+        }
+    }
+
+    /// <summary>Linear drag per second, 0 or more.</summary>
+    public float Drag { get => drag; set => drag = MathF.Max(0f, value); }
+
+    /// <summary>Angular drag per second, 0 or more (default 0.05).</summary>
+    public float AngularDrag { get => angularDrag; set => angularDrag = MathF.Max(0f, value); }
+
+    /// <summary>Cap on the angular speed in radians per second (default 7).</summary>
+    public float MaxAngularVelocity { get => maxAngularVelocity; set => maxAngularVelocity = MathF.Max(0f, value); }
+
+    /// <summary>Moved only by <see cref="MovePosition"/>, <see cref="MoveRotation"/> and its transform; pushes dynamic bodies.</summary>
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic == value) return;
+            isKinematic = value;
+            if (Body == null) return;
+            Body.Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            if (value) { Body.Body.Velocity = JVector.Zero; Body.Body.AngularVelocity = JVector.Zero; }
+            Body.ShapesDirty = true;
+            Scene.Physics.MarkShapesDirty();
+        }
+    }
+
+    /// <summary>Whether the world's gravity acts on the body (default true).</summary>
+    public bool UseGravity
+    {
+        get => useGravity;
+        set { useGravity = value; if (Body != null) Body.Body.AffectedByGravity = value; }
+    }
+
+    /// <summary>Whether the body's colliders collide and report contacts and triggers (default true); queries still see them.</summary>
+    public bool DetectCollisions { get; set; } = true;
+
+    /// <summary>Linear velocity of the centre of mass, world units per second. Ignored on a kinematic body.</summary>
+    public Vector3 Velocity
+    {
+        get => Body != null ? Body.Body.Velocity : velocity;
+        set
+        {
+            if (!IsFinite(value)) { WarnIfAttached($"velocity {value} is not finite; ignored"); return; }
+            velocity = value;
+            if (Body == null || isKinematic) return;
+            Body.Body.Velocity = value;
+            Body.Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Angular velocity in radians per second, world space. Ignored on a kinematic body.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Body != null ? Body.Body.AngularVelocity : angularVelocity;
+        set
+        {
+            if (!IsFinite(value)) { WarnIfAttached($"angular velocity {value} is not finite; ignored"); return; }
+            angularVelocity = value;
+            if (Body == null || isKinematic) return;
+            Body.Body.AngularVelocity = value;
+            Body.Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>World position of the body's object (its pivot); setting it teleports the body and the transform.</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            if (Body == null) return Transform.Position;
+            Body.GetPivotPose(out var p, out _);
+            return p;
+        }
+        set
+        {
+            if (!IsFinite(value)) { WarnIfAttached($"position {value} is not finite; ignored"); return; }
+            Body?.SetPivotPose(value, Rotation);
+            Transform.Position = value;
+        }
+    }
+
+    /// <summary>World rotation of the body; setting it turns the body and the transform at once.</summary>
+    public Quaternion Rotation
+    {
+        get => Body != null ? Body.Body.Orientation : Transform.Rotation;
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (float.IsNaN(q.W)) { WarnIfAttached("rotation is not a valid quaternion; ignored"); return; }
+            Body?.SetPivotPose(Position, q);
+            Transform.Rotation = q;
+        }
+    }
+
+    /// <summary>World centre of mass (the centroid of the colliders, weighted by volume).</summary>
+    public Vector3 CenterOfMass => Body != null ? Body.Body.Position : Transform.Position;
+
+    /// <summary>Whether the body sleeps; <see cref="Sleep"/> and <see cref="WakeUp"/> take effect at the next step.</summary>
+    public bool IsSleeping => Body != null && !Body.Body.IsActive;
+
+    /// <summary>Puts the body to sleep from the next step on.</summary>
+    public void Sleep() => Body?.Body.SetActivationState(false);
+
+    /// <summary>Wakes the body at the next step.</summary>
+    public void WakeUp() => Body?.Body.SetActivationState(true);
+
+    /// <summary>Kinematic bodies travel to the position during the next step, carrying what rests on them; others jump there.</summary>
+    public void MovePosition(Vector3 position)
+    {
+        if (!IsFinite(position)) { WarnIfAttached($"move target {position} is not finite; ignored"); return; }
+        if (isKinematic && Body != null) { HasMovePosition = true; MovePositionTarget = position; }
+        else Position = position;
+    }
+
+    /// <summary>Kinematic bodies turn to the rotation during the next step; others turn at once.</summary>
+    public void MoveRotation(Quaternion rotation)
+    {
+        var q = Quaternion.Normalize(rotation);
+        if (float.IsNaN(q.W)) return;
+        if (isKinematic && Body != null) { HasMoveRotation = true; MoveRotationTarget = q; }
+        else Rotation = q;
+    }
+
+    /// <summary>Adds a world-space force at the centre of mass.</summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (isKinematic || !IsFinite(force)) return;
+        switch (mode)
+        {
+            case ForceMode.Force: PendingForce += force; break;
+            case ForceMode.Acceleration: PendingAcceleration += force; break;
+            case ForceMode.Impulse: ChangeVelocity(force / mass); return;
+            case ForceMode.VelocityChange: ChangeVelocity(force); return;
+            default: WarnIfAttached($"unknown force mode {(int)mode}"); return;
+        }
+        Body?.Body.SetActivationState(true);
+    }
+
+    /// <summary>Adds a force given in the body's own axes.</summary>
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
+        AddForce(Vector3.Transform(force, Rotation), mode);
+
+    /// <summary>Adds a world-space torque.</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (isKinematic || !IsFinite(torque)) return;
+        switch (mode)
+        {
+            case ForceMode.Force: PendingTorque += torque; break;
+            case ForceMode.Acceleration: PendingAngularAcceleration += torque; break;
+            case ForceMode.Impulse: ChangeAngularVelocity(ApplyInverseInertia(torque)); return;
+            case ForceMode.VelocityChange: ChangeAngularVelocity(torque); return;
+            default: WarnIfAttached($"unknown force mode {(int)mode}"); return;
+        }
+        Body?.Body.SetActivationState(true);
+    }
+
+    /// <summary>Adds a torque given in the body's own axes.</summary>
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>
+        AddTorque(Vector3.Transform(torque, Rotation), mode);
+
+    /// <summary>Adds a force at a world point: the force at the centre of mass plus the torque it makes about it.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    {
+        AddForce(force, mode);
+        AddTorque(Vector3.Cross(position - CenterOfMass, force), mode);
+    }
+
+    /// <summary>Pushes the body away from a point, falling off linearly to nothing at <paramref name="radius"/> (0: no fall-off).</summary>
+    /// <remarks>The push acts on the centre of mass; <paramref name="upwardsModifier"/> lowers the explosion point to lift the body.</remarks>
+    public void AddExplosionForce(float force, Vector3 position, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
+    {
+        var from = position - new Vector3(0f, upwardsModifier, 0f);
+        var d = CenterOfMass - from;
+        float dist = d.Length();
+        if (radius > 0f && dist > radius) return;
+        float falloff = radius > 0f ? 1f - dist / radius : 1f;
+        var dir = dist > 1e-5f ? d / dist : Vector3.UnitY;
+        AddForce(dir * (force * falloff), mode);
+    }
+
+    /// <summary>Velocity of a world point fixed to the body.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - CenterOfMass);
+
+    // ---- plumbing ----
+
+    internal Vector3 StoredVelocity { get => velocity; set => velocity = value; }
+    internal Vector3 StoredAngularVelocity { get => angularVelocity; set => angularVelocity = value; }
+
+    /// <summary>World-space inverse inertia applied to a vector (zero for kinematic bodies).</summary>
+    internal Vector3 ApplyInverseInertia(Vector3 v)
+    {
+        if (Body == null || isKinematic) return v / mass;
+        var q = (Quaternion)Body.Body.Orientation;
+        JVector local = Vector3.Transform(v, Quaternion.Conjugate(q));
+        var inv = Body.Body.InverseInertia;
+        JVector r = JVector.Transform(local, inv);
+        return Vector3.Transform((Vector3)r, q);
+    }
+
+    private void ChangeVelocity(Vector3 dv)
+    {
+        if (Body == null) { velocity += dv; return; }
+        Body.Body.Velocity = (Vector3)Body.Body.Velocity + dv;
+        Body.Body.SetActivationState(true);
+    }
+
+    private void ChangeAngularVelocity(Vector3 dw)
+    {
+        if (Body == null) { angularVelocity += dw; return; }
+        Body.Body.AngularVelocity = (Vector3)Body.Body.AngularVelocity + dw;
+        Body.Body.SetActivationState(true);
+    }
+
+    private void WarnIfAttached(string text)
+    {
+        if (IsAttached) Scene.Log.Warning($"{Transform.Path}/Rigidbody: {text}");
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <inheritdoc />
+    protected internal override void OnEnabled() => Scene.Physics.Register(this);
+
+    /// <inheritdoc />
+    protected internal override void OnDisabled() => Scene.Physics.Unregister(this);
+}
