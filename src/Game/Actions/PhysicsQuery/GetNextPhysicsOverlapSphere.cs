@@ -81,6 +81,7 @@ public sealed class GetNextPhysicsOverlapSphere : ActionBase
         int mask = LayerListToMask(layerMask, invertMask.Value);
 
         overlaps ??= new List<Collider>();
+        overlaps.Clear();
         Scene.Physics.OverlapSphere(centre, radius.Value, overlaps, mask, QueryTriggerInteraction.UseGlobal);
         if (overlaps.Count == 0) SendStateEvent(noOverlapEvent);
     }

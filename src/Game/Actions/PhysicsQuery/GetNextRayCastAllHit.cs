@@ -102,6 +102,7 @@ public sealed class GetNextRayCastAllHit : ActionBase
         int mask = LayerListToMask(layerMask, invertMask.Value);
 
         hits ??= new List<RaycastHit>();
+        hits.Clear();
         Scene.Physics.RaycastAll(start, dir, hits, length, mask, QueryTriggerInteraction.UseGlobal);
         sorter.Sort(hits);
 

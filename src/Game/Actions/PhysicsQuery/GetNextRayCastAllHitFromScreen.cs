@@ -103,6 +103,7 @@ public sealed class GetNextRayCastAllHitFromScreen : ActionBase
         int mask = LayerListToMask(layerMask, invertMask.Value);
 
         hits ??= new List<RaycastHit>();
+        hits.Clear();
         Scene.Physics.RaycastAll(ray.Origin, ray.Direction, hits, length, mask, QueryTriggerInteraction.UseGlobal);
         sorter.Sort(hits);
         if (hits.Count == 0) SendStateEvent(noHitEvent);

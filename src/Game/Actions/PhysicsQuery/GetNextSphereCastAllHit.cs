@@ -98,6 +98,7 @@ public sealed class GetNextSphereCastAllHit : ActionBase
         int mask = LayerListToMask(layerMask, invertMask.Value);
 
         hits ??= new List<RaycastHit>();
+        hits.Clear();
         Scene.Physics.SphereCastAll(start, radius.Value, dir, hits, length, mask, QueryTriggerInteraction.UseGlobal);
 
         if (debug.Value) Scene.Debug.Line(start, start + dir * MathF.Min(length, 1000f), debugColor.Value);

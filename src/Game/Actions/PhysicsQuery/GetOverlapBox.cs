@@ -18,6 +18,7 @@ public sealed class GetOverlapBox : GetOverlapBase
         var size = boxSize.Value;
         if (size.LengthSquared() <= 0f) return;
         if (!TryCentre(out var go, out var centre)) return;
+        results.Clear();
         Scene.Physics.OverlapBox(centre, size * 0.5f, Quaternion.Identity, results, mask, QueryTriggerInteraction.UseGlobal);
         StoreResults(go);
     }

@@ -19,6 +19,7 @@ public sealed class GetOverlapSphere : GetOverlapBase
         // Only exactly 0 stops: a negative radius still queries.
         if (r == 0f) return;
         if (!TryCentre(out var go, out var centre)) return;
+        results.Clear();
         Scene.Physics.OverlapSphere(centre, r, results, mask, QueryTriggerInteraction.UseGlobal);
         StoreResults(go);
     }

@@ -76,6 +76,8 @@ public sealed class SimpleOverlapBox : ActionBase
         var centre = origin.Transform.Position;
         int mask = LayerListToMask(layerMask, invertMask.Value);
 
+        results.Clear();
+
         Scene.Physics.OverlapBox(centre, halfExtents.Value, orientation, results, mask, TriggerHandling(ignoreTriggerColliders.Value));
         if (results.Count == 0) { SendStateEvent(noHitEvent); return; }
 

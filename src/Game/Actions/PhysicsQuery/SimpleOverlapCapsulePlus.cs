@@ -81,6 +81,8 @@ public sealed class SimpleOverlapCapsulePlus : ActionBase
         if (end != null && !end.IsDestroyed) capsuleEndV3.Value = end.Transform.Position;
         int mask = LayerListToMask(layerMask, invertMask.Value);
 
+        results.Clear();
+
         Scene.Physics.OverlapCapsule(scanOriginV3.Value, capsuleEndV3.Value, scanRange.Value, results, mask, TriggerHandling(ignoreTriggerColliders.Value));
         if (results.Count == 0) { SendStateEvent(noHitEvent); return; }
 

@@ -75,6 +75,8 @@ public sealed class SimpleOverlapSpherePlus : ActionBase
         if (origin != null) scanOriginV3.Value = origin.Transform.Position;
         int mask = LayerListToMask(layerMask, invertMask.Value);
 
+        results.Clear();
+
         Scene.Physics.OverlapSphere(scanOriginV3.Value, scanRange.Value, results, mask, TriggerHandling(ignoreTriggerColliders.Value));
         if (results.Count == 0) { SendStateEvent(noHitEvent); return; }
 
