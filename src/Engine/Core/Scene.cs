@@ -1,6 +1,7 @@
 using Retrospect.Engine.Animation;
 using Retrospect.Engine.Input;
 using Retrospect.Engine.Physics;
+using Retrospect.Engine.Rendering;
 
 namespace Retrospect.Engine.Core;
 
@@ -26,7 +27,7 @@ public sealed partial class Scene
         Log.FrameSource ??= () => Time.FrameCount;
         Debug = new DebugDraw(Time);
         Routines = new RoutineRunner(Time, Log);
-        Input = new InputState();
+        Input = new InputState { Log = Log };
         Physics = new PhysicsWorld(this);
     }
 
@@ -68,6 +69,9 @@ public sealed partial class Scene
 
     /// <summary>Bumped on every transform change in the scene, so the physics world can skip its sync when nothing moved.</summary>
     internal int TransformChangeCount;
+
+    /// <summary>Graphics state: global shader state, fog, quality settings, the device rendering the scene.</summary>
+    public SceneGraphics Graphics { get; } = new();
 
     /// <summary>Root objects in order.</summary>
     public IReadOnlyList<GameObject> Roots => roots;

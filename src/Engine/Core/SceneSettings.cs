@@ -9,6 +9,10 @@ public sealed class SceneSettings
     /// <summary>Tags known to the scene (always holds "Untagged" and "MainCamera").</summary>
     public List<string> Tags { get; } = new() { "Untagged", "MainCamera", "Player", "EditorOnly", "Respawn", "Finish", "GameController" };
 
+    /// <summary>Address of the update check (a page whose body is the address of the current version text); empty
+    /// means no check. The app fills it from --update-url or RETROSPECT_UPDATE_URL.</summary>
+    public string UpdateCheckUrl { get; set; } = "";
+
     /// <summary>The number of a layer name, or −1 when no layer has that name.</summary>
     public int LayerFromName(string name)
     {

@@ -35,7 +35,7 @@ public sealed class Mesh
     /// <summary>Total triangles over all sub-meshes.</summary>
     public int TriangleCount { get { int n = 0; foreach (var s in subMeshes) n += s.Length / 3; return n; } }
 
-    /// <summary>Triangle indices of one sub-mesh (three per triangle, counter-clockwise = front).</summary>
+    /// <summary>Triangle indices of one sub-mesh (three per triangle; the front side is where cross(b − a, c − a) points).</summary>
     public int[] GetTriangles(int subMesh) => subMeshes[subMesh];
 
     /// <summary>Sets the triangle indices of one sub-mesh, adding sub-meshes as needed.</summary>

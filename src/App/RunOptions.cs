@@ -1,0 +1,35 @@
+namespace Retrospect.App;
+
+/// <summary>What `retrospect run` was asked to do.</summary>
+public sealed class RunOptions
+{
+    /// <summary>The scene file (a path, or the name of an embedded scene); null plays the embedded default scene.</summary>
+    public string? Scene { get; set; }
+
+    /// <summary>Run without a window or GL.</summary>
+    public bool Headless { get; set; }
+
+    /// <summary>Frames to run; null runs a headless scene 600 frames and a window until it is closed.</summary>
+    public int? Frames { get; set; }
+
+    /// <summary>Seconds per frame in a headless run.</summary>
+    public float Dt { get; set; } = 1f / 60f;
+
+    /// <summary>Where to write the JSON dump at the end, or null.</summary>
+    public string? DumpPath { get; set; }
+
+    /// <summary>A YAML input script giving axes and keys per frame, or null.</summary>
+    public string? InputScript { get; set; }
+
+    /// <summary>Record what state machines do (scene.TraceEnabled).</summary>
+    public bool Trace { get; set; }
+
+    /// <summary>Where to save a picture of the last frame (window runs), or null.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Address of the version check (also RETROSPECT_UPDATE_URL); null makes no request.</summary>
+    public string? UpdateUrl { get; set; }
+
+    /// <summary>Frames a headless run plays when none are given.</summary>
+    public const int DefaultHeadlessFrames = 600;
+}

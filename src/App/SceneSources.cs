@@ -1,0 +1,48 @@
+using System.Reflection;
+using Retrospect.Engine.Core;
+using Retrospect.Engine.SceneFiles;
+using Retrospect.Game;
+
+namespace Retrospect.App;
+
+/// <summary>Where the app finds scenes: files on disk, or the scenes embedded in the executable under "scenes/...".</summary>
+public static class SceneSources
+{
+    /// <summary>The embedded scene played with no arguments, once it exists.</summary>
+    public const string ShowroomScene = "scenes/showroom.yaml";
+
+    /// <summary>The embedded scene played until the showroom exists.</summary>
+    public const string DemoScene = "scenes/falling-boxes.yaml";
+
+    private static Assembly Embedded => typeof(SceneSources).Assembly;
+
+    /// <summary>A loader knowing the engine's and the game's component and action types.</summary>
+    public static SceneLoader CreateLoader()
+    {
+        var registry = new TypeRegistry();
+        registry.RegisterAssembly(typeof(Scene).Assembly);
+        registry.RegisterAssembly(GameAssembly.Assembly);
+        return new SceneLoader(registry);
+    }
+
+    /// <summary>The resource name of the default scene: the showroom when embedded, else the demo scene.</summary>
+    public static string DefaultSceneName => HasEmbedded(ShowroomScene) ? ShowroomScene : DemoScene;
+
+    /// <summary>Whether the executable embeds a resource of a name.</summary>
+    public static bool HasEmbedded(string name) => Array.IndexOf(Embedded.GetManifestResourceNames(), name) >= 0;
+
+    /// <summary>Loads a scene: a file when one exists at the path, else an embedded scene of that name
+    /// ("showroom", "showroom.yaml" or "scenes/showroom.yaml"), else a "no such scene file" problem.</summary>
+    public static SceneLoadResult Load(SceneLoader loader, string scene, Log log)
+    {
+        if (File.Exists(scene)) return loader.LoadFile(scene, log);
+        var name = scene.Replace('\\', '/');
+        foreach (var candidate in new[] { name, "scenes/" + name, "scenes/" + name + ".yaml" })
+            if (HasEmbedded(candidate)) return loader.LoadResource(Embedded, candidate, log);
+        return loader.LoadFile(scene, log);
+    }
+
+    /// <summary>Loads an embedded scene by its resource name.</summary>
+    public static SceneLoadResult LoadEmbedded(SceneLoader loader, string resourceName, Log log) =>
+        loader.LoadResource(Embedded, resourceName, log);
+}

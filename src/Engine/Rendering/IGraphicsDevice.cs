@@ -1,0 +1,33 @@
+using System.Numerics;
+using Retrospect.Engine.Core;
+
+namespace Retrospect.Engine.Rendering;
+
+/// <summary>What the renderer asks of a GPU (or of the recording stand-in): targets, clears, draws and copies.</summary>
+public interface IGraphicsDevice
+{
+    /// <summary>Starts a frame: keeps the scene's screen size current and applies its quality settings.</summary>
+    void BeginFrame(Scene scene);
+
+    /// <summary>Binds a render target; null is the screen.</summary>
+    void SetRenderTarget(RenderTexture? target);
+
+    /// <summary>Clears the bound target's colour and/or depth.</summary>
+    void Clear(bool color, bool depth, Vector4 clearColor);
+
+    /// <summary>Sets what the following draws share (camera matrices, lights, fog, global state).</summary>
+    void SetView(ViewState view);
+
+    /// <summary>Draws one sub-mesh with a material and a model matrix.</summary>
+    void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 model, GameObject? owner);
+
+    /// <summary>Full-screen copy of a source image (null: nothing bound) into a destination (null: the screen),
+    /// plainly or through a material; pass −1 draws every pass of the material's shader in order.</summary>
+    void Blit(RenderTexture? source, RenderTexture? destination, Material? material, int pass);
+
+    /// <summary>Ends the frame and presents it.</summary>
+    void EndFrame();
+
+    /// <summary>Frees the GPU side of a target.</summary>
+    void ReleaseTarget(RenderTexture target);
+}

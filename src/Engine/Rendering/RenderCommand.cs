@@ -1,0 +1,39 @@
+using System.Numerics;
+using Retrospect.Engine.Core;
+
+namespace Retrospect.Engine.Rendering;
+
+/// <summary>One recorded entry: its kind and the values that kind uses.</summary>
+public readonly record struct RenderCommand(
+    RenderCommandKind Kind,
+    int Frame,
+    RenderTexture? Target = null,
+    RenderTexture? Source = null,
+    Material? Material = null,
+    int Pass = -1,
+    string Name = "",
+    float Value = 0f,
+    int IntValue = 0,
+    bool On = false,
+    Vector4 Vector = default,
+    Mesh? Mesh = null,
+    int SubMesh = 0,
+    GameObject? Object = null,
+    Texture2D? Texture = null)
+{
+    /// <summary>Whether this entry wrote global state (not a material's).</summary>
+    public bool IsGlobal => Material == null && Kind is RenderCommandKind.Keyword or RenderCommandKind.Float
+        or RenderCommandKind.Int or RenderCommandKind.Vector or RenderCommandKind.Texture;
+
+    /// <inheritdoc />
+    public override string ToString() => Kind switch
+    {
+        RenderCommandKind.Keyword => $"{(Material == null ? "global" : Material.Name)} keyword {Name} {(On ? "on" : "off")}",
+        RenderCommandKind.Float => $"{(Material == null ? "global" : Material.Name)} float {Name} = {Value}",
+        RenderCommandKind.Int => $"{(Material == null ? "global" : Material.Name)} int {Name} = {IntValue}",
+        RenderCommandKind.Blit => $"blit {Source?.ToString() ?? "none"} -> {Target?.ToString() ?? "screen"} {Material?.Name ?? "plain"} pass {Pass}",
+        RenderCommandKind.SetTarget => $"target {Target?.ToString() ?? "screen"}",
+        RenderCommandKind.DrawMesh => $"draw {Object?.Name} {Mesh?.Name}[{SubMesh}] {Material?.Name}",
+        _ => Kind.ToString(),
+    };
+}

@@ -1,0 +1,30 @@
+namespace Retrospect.Engine.Rendering;
+
+/// <summary>Kinds of entries the recording device keeps.</summary>
+public enum RenderCommandKind
+{
+    /// <summary>A frame began.</summary>
+    BeginFrame,
+    /// <summary>A target was bound (null target: the screen).</summary>
+    SetTarget,
+    /// <summary>The bound target was cleared.</summary>
+    Clear,
+    /// <summary>A sub-mesh was drawn.</summary>
+    DrawMesh,
+    /// <summary>One pass of a full-screen copy (pass −1: a plain copy without material).</summary>
+    Blit,
+    /// <summary>A keyword was switched (global when the material is null).</summary>
+    Keyword,
+    /// <summary>A float was written.</summary>
+    Float,
+    /// <summary>An integer was written.</summary>
+    Int,
+    /// <summary>A vector or colour was written.</summary>
+    Vector,
+    /// <summary>A texture was written.</summary>
+    Texture,
+    /// <summary>A target's GPU side was freed.</summary>
+    ReleaseTarget,
+    /// <summary>The frame was presented.</summary>
+    EndFrame,
+}

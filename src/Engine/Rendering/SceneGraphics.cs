@@ -1,0 +1,31 @@
+namespace Retrospect.Engine.Rendering;
+
+/// <summary>The graphics state of one scene: global shader state, fog, quality settings and the device drawing it.</summary>
+/// <remarks>Kept per scene rather than process-wide so that scenes (and parallel tests) never share it.</remarks>
+public sealed class SceneGraphics
+{
+    /// <summary>Global shader keywords and properties.</summary>
+    public GlobalShaderState Globals { get; } = new();
+
+    /// <summary>Fog and ambient light.</summary>
+    public RenderSettings RenderSettings { get; } = new();
+
+    /// <summary>Vertical sync, anti-aliasing and frame-rate limit.</summary>
+    public QualitySettings Quality { get; } = new();
+
+    /// <summary>True while the game runs; false when an editing tool merely shows the scene.</summary>
+    public bool IsPlaying { get; set; } = true;
+
+    /// <summary>The device rendering this scene now (set by the renderer each frame); null before the first frame.</summary>
+    public IGraphicsDevice? Device { get; set; }
+
+    /// <summary>The camera image whose depth is offered to full-screen copies as "_CameraDepthTexture".</summary>
+    public RenderTexture? CameraDepthSource { get; set; }
+
+    /// <summary>Full-screen copy of an image into another (null destination is the screen), scaled, no material.</summary>
+    public void Blit(RenderTexture? source, RenderTexture? destination) => Device?.Blit(source, destination, null, -1);
+
+    /// <summary>Full-screen copy through a material: every pass of its shader when <paramref name="pass"/> is −1.</summary>
+    public void Blit(RenderTexture? source, RenderTexture? destination, Material material, int pass = -1) =>
+        Device?.Blit(source, destination, material, pass);
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Retrospect.Engine.Core;
+
+namespace Retrospect.Engine.Rendering;
+
+/// <summary>Renders a scene on a device: every enabled camera by depth, its renderers with frustum culling, then the
+/// after-image chain of the camera's components (the last writes to the camera's target or the screen), then presents.</summary>
+public sealed class SceneRenderer : IFrameRenderer
+{
+    private readonly List<Camera> cameras = new();
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<Light> lights = new();
+    private readonly List<Component> handlers = new();
+    private readonly Dictionary<Camera, RenderTexture> cameraTargets = new();
+    private readonly RenderTexture?[] chainTargets = new RenderTexture?[2];
+    private readonly ViewState view = new();
+    private Material? defaultMaterial;
+
+    /// <summary>Makes a renderer drawing on a device.</summary>
+    public SceneRenderer(IGraphicsDevice device) { Device = device; }
+
+    /// <summary>The device drawn on.</summary>
+    public IGraphicsDevice Device { get; }
+
+    /// <summary>Runs after the cameras, before presenting (the window's debug overlay draws here).</summary>
+    public Action<Scene>? Overlay { get; set; }
+
+    /// <summary>Material for renderers that have none (null: such renderers are skipped).</summary>
+    public Material? DefaultMaterial
+    {
+        get => defaultMaterial ??= Shader.Find("Engine/Default") is { } s ? new Material(s, "Default") : null;
+        set => defaultMaterial = value;
+    }
+
+    /// <inheritdoc />
+    public void Render(Scene scene)
+    {
+        var g = scene.Graphics;
+        g.Device = Device;
+        Device.BeginFrame(scene);
+
+        cameras.Clear();
+        scene.FindAll(cameras);
+        SortByDepth(cameras);
+        renderers.Clear();
+        scene.FindAll(renderers);
+        for (int i = 0; i < renderers.Count; i++) renderers[i].IsVisible = false;
+        CollectLights(scene);
+
+        for (int i = 0; i < cameras.Count; i++) RenderCamera(scene, cameras[i]);
+        if (cameras.Count == 0)
+        {
+            Device.SetRenderTarget(null);
+            Device.Clear(true, true, new Vector4(0f, 0f, 0f, 1f));
+        }
+        Device.SetRenderTarget(null);
+        Overlay?.Invoke(scene);
+        Device.EndFrame();
+    }
+
+    private void RenderCamera(Scene scene, Camera cam)
+    {
+        handlers.Clear();
+        var comps = cam.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.HandlesImage && c.IsActiveAndEnabled) handlers.Add(c);
+        }
+        var final = cam.TargetTexture;
+        if (final != null && final.IsReleased) return;
+        int w = final?.Width ?? Math.Max(1, scene.Screen.Width);
+        int h = final?.Height ?? Math.Max(1, scene.Screen.Height);
+        var target = handlers.Count > 0 ? CameraTarget(cam, w, h) : final;
+
+        Device.SetRenderTarget(target);
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+            case CameraClearFlags.SolidColor: Device.Clear(true, true, cam.BackgroundColor); break;
+            case CameraClearFlags.Depth: Device.Clear(false, true, cam.BackgroundColor); break;
+        }
+
+        view.View = cam.ViewMatrix;
+        view.Projection = cam.ProjectionMatrix;
+        view.CameraPosition = cam.Transform.Position;
+        view.Clip = new Vector2(cam.NearClipPlane, cam.FarClipPlane);
+        view.TargetSize = new Vector2(w, h);
+        view.Time = scene.Time.TimeSinceStart;
+        view.Settings = scene.Graphics.RenderSettings;
+        view.Globals = scene.Graphics.Globals;
+        view.Lights.Ambient = scene.Graphics.RenderSettings.AmbientLight;
+        Device.SetView(view);
+
+        var frustum = Frustum.FromMatrix(view.View * view.Projection);
+        for (int i = 0; i < renderers.Count; i++) DrawRenderer(renderers[i], cam, frustum);
+
+        if (handlers.Count == 0) return;
+        scene.Graphics.CameraDepthSource = (cam.DepthTextureMode & DepthTextureMode.Depth) != 0 ? target : null;
+        var source = target!;
+        for (int i = 0; i < handlers.Count; i++)
+        {
+            bool last = i == handlers.Count - 1;
+            var destination = last ? final : ChainTarget(i & 1, w, h);
+            try { handlers[i].OnImageRendered(source, destination); }
+            catch (Exception e) { scene.HookFailed(handlers[i], "OnImageRendered", e); }
+            if (!last) source = destination!;
+        }
+        scene.Graphics.CameraDepthSource = null;
+    }
+
+    private void DrawRenderer(MeshRenderer r, Camera cam, in Frustum frustum)
+    {
+        var go = r.GameObject;
+        if ((cam.CullingMask & (1 << go.Layer)) == 0) return;
+        var filter = go.GetComponent<MeshFilter>();
+        var mesh = filter?.Mesh;
+        if (mesh == null || mesh.Vertices.Length == 0) return;
+        var model = go.Transform.LocalToWorldMatrix;
+        var (centre, size) = mesh.Bounds;
+        var worldCentre = Vector3.Transform(centre, model);
+        var e = size * 0.5f;
+        var worldExtents = new Vector3(
+            MathF.Abs(model.M11) * e.X + MathF.Abs(model.M21) * e.Y + MathF.Abs(model.M31) * e.Z,
+            MathF.Abs(model.M12) * e.X + MathF.Abs(model.M22) * e.Y + MathF.Abs(model.M32) * e.Z,
+            MathF.Abs(model.M13) * e.X + MathF.Abs(model.M23) * e.Y + MathF.Abs(model.M33) * e.Z);
+        if (!frustum.Intersects(worldCentre, worldExtents)) return;
+        r.IsVisible = true;
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var mat = r.MaterialFor(s) ?? DefaultMaterial;
+            if (mat == null) continue;
+            Device.DrawMesh(mesh, s, mat, model, go);
+        }
+    }
+
+    private void CollectLights(Scene scene)
+    {
+        lights.Clear();
+        scene.FindAll(lights);
+        var fl = view.Lights;
+        int n = 0;
+        // Directional lights first: they light everything, so they matter most.
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < lights.Count && n < FrameLights.Max; i++)
+            {
+                var l = lights[i];
+                bool directional = l.Type == LightType.Directional;
+                if ((pass == 0) != directional) continue;
+                var rgb = new Vector3(l.Color.X, l.Color.Y, l.Color.Z) * l.Intensity;
+                var fwd = l.Transform.Forward;
+                if (directional)
+                {
+                    fl.Positions[n] = new Vector4(fwd, 0f);
+                    fl.Colors[n] = new Vector4(rgb, 0f);
+                    fl.Spots[n] = new Vector4(fwd, -2f);
+                }
+                else
+                {
+                    fl.Positions[n] = new Vector4(l.Transform.Position, 1f);
+                    fl.Colors[n] = new Vector4(rgb, MathF.Max(1e-3f, l.Range));
+                    float cosHalf = l.Type == LightType.Spot ? MathF.Cos(l.SpotAngle * 0.5f * MathUtil.Deg2Rad) : -2f;
+                    fl.Spots[n] = new Vector4(fwd, cosHalf);
+                }
+                n++;
+            }
+        fl.Count = n;
+    }
+
+    private RenderTexture CameraTarget(Camera cam, int w, int h)
+    {
+        if (cameraTargets.TryGetValue(cam, out var t) && t.Width == w && t.Height == h && !t.IsReleased) return t;
+        t?.Release();
+        t = new RenderTexture(w, h, 24) { Name = cam.GameObject.Name + " image", FilterMode = FilterMode.Bilinear };
+        cameraTargets[cam] = t;
+        return t;
+    }
+
+    private RenderTexture ChainTarget(int slot, int w, int h)
+    {
+        var t = chainTargets[slot];
+        if (t != null && t.Width == w && t.Height == h && !t.IsReleased) return t;
+        t?.Release();
+        t = new RenderTexture(w, h, 0) { Name = "chain " + slot };
+        chainTargets[slot] = t;
+        return t;
+    }
+
+    private static void SortByDepth(List<Camera> list)
+    {
+        // Insertion sort: stable, allocation-free, and the list is tiny.
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Depth > c.Depth) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = c;
+        }
+    }
+}

@@ -1,0 +1,435 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Retrospect.Engine.Core;
+using Retrospect.Engine.Rendering;
+using YamlDotNet.RepresentationModel;
+
+namespace Retrospect.Engine.SceneFiles;
+
+internal sealed partial class LoadSession
+{
+    /// <inheritdoc />
+    public override bool TryConvert(YamlNode node, Type type, out object? value) => Convert(node, type, null, out value);
+
+    /// <inheritdoc />
+    public override void ReadFields(YamlMappingNode node, object target) => ReadFields(node, target, target.GetType().Name);
+
+    /// <summary>Sets members of a target by name; every unknown name or bad value is an error at its node.</summary>
+    internal void ReadFields(YamlMappingNode node, object target, string label)
+    {
+        var type = target.GetType();
+        foreach (var (keyNode, value) in node.Children)
+        {
+            if (keyNode is not YamlScalarNode { Value: { Length: > 0 } name })
+            {
+                Error(keyNode, $"{label}: expected a field name");
+                continue;
+            }
+            var member = SettableMember.Find(type, name);
+            if (member == null)
+            {
+                Error(keyNode, $"{label} has no field '{name}'{NameSuggestion.Hint(name, SettableMember.FileNamesOf(type))}");
+                continue;
+            }
+            if (!Convert(value, member.Type, $"{label}.{name}", out var converted)) continue;
+            try { member.Set(target, converted); }
+            catch (Exception e)
+            {
+                var inner = e is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : e;
+                Error(value, $"{label}.{name}: the value was refused: {inner.Message}");
+            }
+        }
+    }
+
+    /// <summary>Converts a node to a type; on failure records "LABEL: expected ..." at the node and returns false.</summary>
+    internal bool Convert(YamlNode node, Type type, string? label, out object? value)
+    {
+        value = null;
+        var underlying = Nullable.GetUnderlyingType(type);
+        if (IsNullScalar(node) && type != typeof(string))
+        {
+            if (!type.IsValueType || underlying != null) return true;
+            return Fail(node, label, ExpectedKind(type));
+        }
+        if (underlying != null) type = underlying;
+
+        if (node is YamlMappingNode { Children.Count: 1 } explicitRef && explicitRef.Children.First().Key is YamlScalarNode { Value: "asset" or "object" } refKey)
+            return ConvertExplicitReference(explicitRef.Children.First().Value, refKey.Value!, type, label, out value);
+
+        if (type == typeof(string))
+        {
+            if (node is YamlScalarNode s) { value = IsNullScalar(node) ? null : s.Value ?? ""; return true; }
+            return Fail(node, label, "expected text");
+        }
+        if (type == typeof(bool))
+        {
+            if (node is YamlScalarNode { Value: { } b })
+            {
+                if (b is "true" or "True" or "TRUE" or "yes" or "on") { value = true; return true; }
+                if (b is "false" or "False" or "FALSE" or "no" or "off") { value = false; return true; }
+            }
+            return Fail(node, label, "expected true or false");
+        }
+        if (type.IsEnum) return ConvertEnum(node, type, label, out value);
+        if (IsNumber(type)) return ConvertNumber(node, type, label, out value);
+        if (type == typeof(Vector2)) return ConvertVector(node, 2, label, out var v2) && Set(out value, new Vector2(v2[0], v2[1]));
+        if (type == typeof(Vector3)) return ConvertVector(node, 3, label, out var v3) && Set(out value, new Vector3(v3[0], v3[1], v3[2]));
+        if (type == typeof(Vector4)) return ConvertColorOrVector4(node, label, out value);
+        if (type == typeof(Quaternion)) return ConvertRotation(node, label, out value);
+        if (IsColorType(type)) return ConvertColorType(node, type, label, out value);
+        if (type == typeof(GameObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type))
+            return ConvertObjectPath(node, type, label, out value);
+        if (IsAssetType(type)) return ConvertAssetName(node, type, label, out value);
+        if (type.IsArray) return ConvertArray(node, type.GetElementType()!, label, out value);
+        if (type.IsGenericType)
+        {
+            var g = type.GetGenericTypeDefinition();
+            var args = type.GetGenericArguments();
+            if (g == typeof(List<>) || g == typeof(IList<>) || g == typeof(IReadOnlyList<>) || g == typeof(IEnumerable<>) || g == typeof(ICollection<>))
+                return ConvertList(node, typeof(List<>).MakeGenericType(args[0]), args[0], label, out value);
+            if (g == typeof(HashSet<>)) return ConvertList(node, type, args[0], label, out value);
+            if ((g == typeof(Dictionary<,>) || g == typeof(IDictionary<,>) || g == typeof(IReadOnlyDictionary<,>)) && args[0] == typeof(string))
+                return ConvertDictionary(node, typeof(Dictionary<,>).MakeGenericType(args), args[1], label, out value);
+        }
+        if (type == typeof(object))
+        {
+            if (node is YamlScalarNode so) { value = so.Value; return true; }
+            return Fail(node, label, "expected a value, {asset: name} or {object: path}");
+        }
+        if (type.IsClass && !type.IsAbstract && DefaultConstructor(type) is { } ctor)
+        {
+            if (node is not YamlMappingNode nested) return Fail(node, label, $"expected a mapping of {type.Name} fields");
+            object made;
+            try { made = ctor.Invoke(Optional(ctor)); }
+            catch (Exception e) { return Fail(node, label, $"a {type.Name} cannot be made: {e.Message}"); }
+            int before = problems.Count;
+            ReadFields(nested, made, label ?? type.Name);
+            value = made;
+            return problems.Count == before;
+        }
+        return Fail(node, label, $"a {type.Name} cannot be written in a scene file");
+    }
+
+    private static bool Set(out object? value, object v) { value = v; return true; }
+
+    /// <summary>A public constructor that needs no arguments (none, or only optional ones).</summary>
+    internal static System.Reflection.ConstructorInfo? DefaultConstructor(Type type)
+    {
+        foreach (var c in type.GetConstructors())
+        {
+            bool allOptional = true;
+            foreach (var p in c.GetParameters()) allOptional &= p.IsOptional;
+            if (allOptional) return c;
+        }
+        return null;
+    }
+
+    internal static object?[] Optional(System.Reflection.ConstructorInfo ctor)
+    {
+        var ps = ctor.GetParameters();
+        var args = new object?[ps.Length];
+        for (int i = 0; i < ps.Length; i++) args[i] = ps[i].DefaultValue;
+        return args;
+    }
+
+    private bool Fail(YamlNode node, string? label, string expected)
+    {
+        var got = node switch
+        {
+            YamlScalarNode s when IsNullScalar(s) => ", got nothing",
+            YamlScalarNode s => $", got '{s.Value}'",
+            YamlSequenceNode => ", got a list",
+            YamlMappingNode => ", got a mapping",
+            _ => "",
+        };
+        Error(node, label == null ? expected + got : $"{label}: {expected}{got}");
+        return false;
+    }
+
+    private static string ExpectedKind(Type type)
+    {
+        if (type == typeof(bool)) return "expected true or false";
+        if (type.IsEnum) return "expected one of " + string.Join(", ", Enum.GetNames(type));
+        if (IsWhole(type)) return "expected a whole number";
+        if (IsNumber(type)) return "expected a number";
+        if (type == typeof(Vector2)) return "expected [x, y]";
+        if (type == typeof(Vector3)) return "expected [x, y, z]";
+        if (type == typeof(Vector4)) return "expected [x, y, z, w] or a colour";
+        if (type == typeof(Quaternion)) return "expected Euler angles [x, y, z] in degrees";
+        return $"expected a {type.Name}";
+    }
+
+    private static bool IsWhole(Type t) =>
+        t == typeof(int) || t == typeof(long) || t == typeof(short) || t == typeof(byte) || t == typeof(uint) || t == typeof(ulong) || t == typeof(ushort) || t == typeof(sbyte);
+
+    private static bool IsNumber(Type t) => IsWhole(t) || t == typeof(float) || t == typeof(double) || t == typeof(decimal);
+
+    private bool ConvertNumber(YamlNode node, Type type, string? label, out object? value)
+    {
+        value = null;
+        if (node is not YamlScalarNode { Value: { } text }) return Fail(node, label, ExpectedKind(type));
+        if (IsWhole(type))
+        {
+            if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long l))
+                return Fail(node, label, "expected a whole number");
+            try { value = System.Convert.ChangeType(l, type, CultureInfo.InvariantCulture); return true; }
+            catch (OverflowException) { return Fail(node, label, $"the number is out of range for {type.Name}"); }
+        }
+        if (!TryParseFloat(text, out double d)) return Fail(node, label, "expected a number");
+        // Infinity is allowed when written as .inf, never as the overflow of a long literal.
+        bool written = text.Contains("inf", StringComparison.OrdinalIgnoreCase) || text.Contains("nan", StringComparison.OrdinalIgnoreCase);
+        if (!written && (double.IsInfinity(d) || (type == typeof(float) && float.IsInfinity((float)d))))
+            return Fail(node, label, "the number is too large");
+        if (type == typeof(decimal))
+        {
+            if (!double.IsFinite(d) || Math.Abs(d) > (double)decimal.MaxValue) return Fail(node, label, "the number is out of range for Decimal");
+            value = (decimal)d;
+            return true;
+        }
+        value = type == typeof(float) ? (object)(float)d : d;
+        return true;
+    }
+
+    private static bool TryParseFloat(string text, out double d)
+    {
+        switch (text)
+        {
+            case ".inf" or ".Inf" or "+.inf": d = double.PositiveInfinity; return true;
+            case "-.inf" or "-.Inf": d = double.NegativeInfinity; return true;
+            case ".nan" or ".NaN": d = double.NaN; return true;
+        }
+        return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out d);
+    }
+
+    private bool ConvertEnum(YamlNode node, Type type, string? label, out object? value)
+    {
+        value = null;
+        var names = Enum.GetNames(type);
+        if (node is YamlScalarNode { Value: { } text })
+        {
+            foreach (var n in names)
+                if (string.Equals(n, text, StringComparison.OrdinalIgnoreCase)) { value = Enum.Parse(type, n); return true; }
+            if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long number))
+            {
+                value = Enum.ToObject(type, number);
+                return true;
+            }
+            Error(node, $"{(label == null ? "" : label + ": ")}expected one of {string.Join(", ", names)}, got '{text}'{NameSuggestion.Hint(text, names)}");
+            return false;
+        }
+        if (node is YamlSequenceNode seq && type.IsDefined(typeof(FlagsAttribute), false))
+        {
+            long bits = 0;
+            foreach (var item in seq.Children)
+            {
+                if (!ConvertEnum(item, type, label, out var one)) return false;
+                bits |= System.Convert.ToInt64(one, CultureInfo.InvariantCulture);
+            }
+            value = Enum.ToObject(type, bits);
+            return true;
+        }
+        return Fail(node, label, "expected one of " + string.Join(", ", names));
+    }
+
+    private bool ConvertVector(YamlNode node, int count, string? label, out float[] parts)
+    {
+        parts = new float[count];
+        string expected = count switch { 2 => "expected [x, y]", 3 => "expected [x, y, z]", _ => "expected [x, y, z, w]" };
+        if (node is not YamlSequenceNode seq || seq.Children.Count != count) return Fail(node, label, expected);
+        for (int i = 0; i < count; i++)
+        {
+            if (seq.Children[i] is not YamlScalarNode { Value: { } t } || !TryParseFloat(t, out double d))
+                return Fail(seq.Children[i], label, expected + " (each a number)");
+            parts[i] = (float)d;
+        }
+        return true;
+    }
+
+    private bool ConvertRotation(YamlNode node, string? label, out object? value)
+    {
+        value = null;
+        if (node is YamlSequenceNode { Children.Count: 4 })
+        {
+            if (!ConvertVector(node, 4, label, out var q)) return false;
+            var quat = new Quaternion(q[0], q[1], q[2], q[3]);
+            if (quat.LengthSquared() < 1e-12f) return Fail(node, label, "a rotation quaternion must not be all zero");
+            value = Quaternion.Normalize(quat);
+            return true;
+        }
+        if (node is not YamlSequenceNode { Children.Count: 3 }) return Fail(node, label, "expected Euler angles [x, y, z] in degrees");
+        if (!ConvertVector(node, 3, label, out var e)) return false;
+        value = MathUtil.FromEuler(new Vector3(e[0], e[1], e[2]));
+        return true;
+    }
+
+    private bool ConvertColorOrVector4(YamlNode node, string? label, out object? value)
+    {
+        value = null;
+        if (!TryReadColor(node, out var c, out bool shaped)) return shaped ? false : Fail(node, label, "expected [x, y, z, w], a colour [r, g, b(, a)] or \"#rrggbb(aa)\"");
+        value = c;
+        return true;
+    }
+
+    /// <summary>Reads [r, g, b], [r, g, b, a] or "#rrggbb(aa)"; <paramref name="shaped"/> says an error was already recorded.</summary>
+    private bool TryReadColor(YamlNode node, out Vector4 color, out bool shaped)
+    {
+        color = Vector4.One;
+        shaped = false;
+        if (node is YamlScalarNode { Value: { } text } && text.StartsWith('#'))
+        {
+            var hex = text[1..];
+            if ((hex.Length == 6 || hex.Length == 8) && uint.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint rgba))
+            {
+                if (hex.Length == 6) rgba = (rgba << 8) | 0xFF;
+                color = new Vector4((rgba >> 24) / 255f, ((rgba >> 16) & 0xFF) / 255f, ((rgba >> 8) & 0xFF) / 255f, (rgba & 0xFF) / 255f);
+                return true;
+            }
+            Error(node, $"expected a colour \"#rrggbb\" or \"#rrggbbaa\", got '{text}'");
+            shaped = true;
+            return false;
+        }
+        if (node is YamlSequenceNode { Children.Count: 3 or 4 } seq)
+        {
+            var parts = new float[4] { 1, 1, 1, 1 };
+            for (int i = 0; i < seq.Children.Count; i++)
+            {
+                if (seq.Children[i] is not YamlScalarNode { Value: { } t } || !TryParseFloat(t, out double d))
+                {
+                    Error(seq.Children[i], "expected a colour [r, g, b(, a)] of numbers 0..1");
+                    shaped = true;
+                    return false;
+                }
+                parts[i] = (float)d;
+            }
+            color = new Vector4(parts[0], parts[1], parts[2], parts[3]);
+            return true;
+        }
+        return false;
+    }
+
+    private static bool IsColorType(Type t) =>
+        t.IsValueType && t.Name is "Color" or "Color32" && ColorChannel(t, "R") != null && ColorChannel(t, "A") != null;
+
+    private static System.Reflection.FieldInfo? ColorChannel(Type t, string name) =>
+        t.GetField(name, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.IgnoreCase);
+
+    private bool ConvertColorType(YamlNode node, Type type, string? label, out object? value)
+    {
+        value = null;
+        if (!TryReadColor(node, out var c, out bool shaped)) return shaped ? false : Fail(node, label, "expected a colour [r, g, b(, a)] or \"#rrggbb(aa)\"");
+        object boxed = Activator.CreateInstance(type)!;
+        float[] channels = [c.X, c.Y, c.Z, c.W];
+        string[] names = ["R", "G", "B", "A"];
+        for (int i = 0; i < 4; i++)
+        {
+            var f = ColorChannel(type, names[i]);
+            if (f == null) continue;
+            if (f.FieldType == typeof(byte)) f.SetValue(boxed, (byte)Math.Clamp(MathF.Round(channels[i] * 255f), 0f, 255f));
+            else if (f.FieldType == typeof(float)) f.SetValue(boxed, channels[i]);
+        }
+        value = boxed;
+        return true;
+    }
+
+    private bool ConvertObjectPath(YamlNode node, Type type, string? label, out object? value)
+    {
+        value = null;
+        if (node is not YamlScalarNode { Value: { Length: > 0 } path }) return Fail(node, label, "expected an object path such as Parent/Child");
+        return ResolveObject(node, path, type, label, out value);
+    }
+
+    private bool ResolveObject(YamlNode node, string path, Type type, string? label, out object? value)
+    {
+        value = null;
+        var prefix = label == null ? "" : label + ": ";
+        var go = scene.Find(path);
+        if (go == null) { Error(node, $"{prefix}no object at path '{path}'{PathHint(path)}"); return false; }
+        if (type == typeof(GameObject) || type == typeof(object)) { value = go; return true; }
+        if (type == typeof(Transform)) { value = go.Transform; return true; }
+        var c = go.GetComponent(type);
+        if (c == null) { Error(node, $"{prefix}object '{path}' has no {type.Name}"); return false; }
+        value = c;
+        return true;
+    }
+
+    private static readonly Type[] AssetTypes = [typeof(Mesh), typeof(Texture2D), typeof(Material)];
+
+    private static bool IsAssetType(Type t)
+    {
+        foreach (var a in AssetTypes) if (t.IsAssignableFrom(a)) return t != typeof(object);
+        return false;
+    }
+
+    private bool ConvertAssetName(YamlNode node, Type type, string? label, out object? value)
+    {
+        value = null;
+        if (node is not YamlScalarNode { Value: { Length: > 0 } name }) return Fail(node, label, $"expected the name of a {type.Name} asset");
+        return LookUpAsset(node, name, type, label, out value);
+    }
+
+    private bool LookUpAsset(YamlNode node, string name, Type type, string? label, out object? value)
+    {
+        value = null;
+        var prefix = label == null ? "" : label + ": ";
+        if (!Assets.TryGetValue(name, out var asset))
+        {
+            if (type.IsAssignableFrom(typeof(Mesh)) && TryPrimitiveMesh(name, out var primitive)) { value = primitive; return true; }
+            Error(node, $"{prefix}no asset named '{name}'{NameSuggestion.Hint(name, Assets.Keys)}");
+            return false;
+        }
+        if (!type.IsInstanceOfType(asset)) { Error(node, $"{prefix}asset '{name}' is a {asset.GetType().Name}, not a {type.Name}"); return false; }
+        value = asset;
+        return true;
+    }
+
+    private bool ConvertExplicitReference(YamlNode target, string kind, Type type, string? label, out object? value)
+    {
+        value = null;
+        if (target is not YamlScalarNode { Value: { Length: > 0 } name }) return Fail(target, label, kind == "asset" ? "expected an asset name" : "expected an object path");
+        return kind == "asset" ? LookUpAsset(target, name, type, label, out value) : ResolveObject(target, name, type, label, out value);
+    }
+
+    private bool ConvertArray(YamlNode node, Type element, string? label, out object? value)
+    {
+        value = null;
+        if (!ConvertList(node, typeof(List<>).MakeGenericType(element), element, label, out var list)) return false;
+        var items = (IList)list!;
+        var array = Array.CreateInstance(element, items.Count);
+        items.CopyTo(array, 0);
+        value = array;
+        return true;
+    }
+
+    private bool ConvertList(YamlNode node, Type listType, Type element, string? label, out object? value)
+    {
+        value = null;
+        if (node is not YamlSequenceNode seq) return Fail(node, label, "expected a list [a, b]");
+        var list = Activator.CreateInstance(listType)!;
+        var add = listType.GetMethod("Add")!;
+        bool ok = true;
+        for (int i = 0; i < seq.Children.Count; i++)
+        {
+            if (!Convert(seq.Children[i], element, label == null ? null : $"{label}[{i}]", out var item)) { ok = false; continue; }
+            add.Invoke(list, [item]);
+        }
+        value = list;
+        return ok;
+    }
+
+    private bool ConvertDictionary(YamlNode node, Type dictType, Type element, string? label, out object? value)
+    {
+        value = null;
+        if (node is not YamlMappingNode map) return Fail(node, label, "expected a mapping {name: value}");
+        var dict = (IDictionary)Activator.CreateInstance(dictType)!;
+        bool ok = true;
+        foreach (var (k, v) in map.Children)
+        {
+            if (k is not YamlScalarNode { Value: { Length: > 0 } key }) { Error(k, $"{label}: expected a name"); ok = false; continue; }
+            if (!Convert(v, element, label == null ? key : $"{label}.{key}", out var item)) { ok = false; continue; }
+            dict[key] = item;
+        }
+        value = dict;
+        return ok;
+    }
+}

@@ -1,0 +1,292 @@
+using Retrospect.Engine.Core;
+using Retrospect.Engine.Physics;
+
+namespace Retrospect.Engine.StateMachines;
+
+public sealed partial class StateMachine
+{
+    private enum Hook { Frame, PhysicsStep, TriggerEnter, TriggerStay, TriggerExit, CollisionBegan, CollisionStaying, CollisionEnded, ControllerHit, ParticleHit }
+
+    private readonly EventQueue queue = new();
+    private readonly string[] recentStates = new string[8];
+    private int recentCount;
+    private int depth;
+    private bool draining;
+    private bool finishedSent;
+    private int changesFrame = -1;
+    private int changes;
+    private int haltedFrame = -1;
+    private int enteredStep = -1;
+
+    /// <summary>Whether the loop guard stopped the machine for the rest of this frame.</summary>
+    public bool IsHalted => IsAttached && haltedFrame == Scene.Time.FrameCount;
+
+    /// <summary>Number of events waiting to be processed.</summary>
+    public int PendingEvents => queue.Count;
+
+    /// <summary>Sends an event to this machine: processed at once, or right after the running hook returns.</summary>
+    public void SendEvent(string eventName)
+    {
+        if (string.IsNullOrEmpty(eventName)) return;
+        Enqueue(eventName);
+    }
+
+    internal void Enqueue(string name)
+    {
+        if (IsHalted) return;
+        queue.Enqueue(name);
+        if (depth == 0 && IsPrepared) Drain();
+    }
+
+    // ---- frame and fixed step ----
+
+    /// <inheritdoc />
+    protected internal override void OnUpdate()
+    {
+        if (!IsPrepared || IsHalted || ActiveState == null) return;
+        // A state entered during this frame gets its first OnFrame next frame.
+        if (ActiveStateEnteredFrame == Scene.Time.FrameCount) return;
+        Run(Hook.Frame, null, null, null, null);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnFixedStep()
+    {
+        if (!IsPrepared || IsHalted || ActiveState == null || (Requested & MachineCallbacks.PhysicsStep) == 0) return;
+        if (Scene.Time.FixedStepCount <= enteredStep) return;
+        Run(Hook.PhysicsStep, null, null, null, null);
+    }
+
+    // ---- contacts: store first, then the hooks of the requested kind ----
+
+    /// <inheritdoc />
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        LastHits.LastTriggerCollider = other;
+        if ((Requested & MachineCallbacks.TriggerEnter) != 0) Run(Hook.TriggerEnter, other, null, null, null);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnTriggerStay(Collider other)
+    {
+        LastHits.LastTriggerCollider = other;
+        if ((Requested & MachineCallbacks.TriggerStay) != 0) Run(Hook.TriggerStay, other, null, null, null);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnTriggerExit(Collider other)
+    {
+        LastHits.LastTriggerCollider = other;
+        if ((Requested & MachineCallbacks.TriggerExit) != 0) Run(Hook.TriggerExit, other, null, null, null);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnCollisionEnter(Collision collision)
+    {
+        LastHits.WriteCollision(collision);
+        if ((Requested & MachineCallbacks.CollisionBegan) != 0) Run(Hook.CollisionBegan, null, collision, null, null);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnCollisionStay(Collision collision)
+    {
+        LastHits.WriteCollision(collision);
+        if ((Requested & MachineCallbacks.CollisionStaying) != 0) Run(Hook.CollisionStaying, null, collision, null, null);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnCollisionExit(Collision collision)
+    {
+        LastHits.WriteCollision(collision);
+        if ((Requested & MachineCallbacks.CollisionEnded) != 0) Run(Hook.CollisionEnded, null, collision, null, null);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnControllerHit(ControllerHit hit)
+    {
+        LastHits.WriteControllerHit(hit);
+        if ((Requested & MachineCallbacks.ControllerHit) != 0) Run(Hook.ControllerHit, null, null, hit, null);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnParticleHit(GameObject other)
+    {
+        LastHits.LastParticleObject = other;
+        if ((Requested & MachineCallbacks.ParticleHit) != 0) Run(Hook.ParticleHit, null, null, null, other);
+    }
+
+    /// <summary>Calls one hook on every unfinished action of the active state, handling events after each call.</summary>
+    private void Run(Hook hook, Collider? collider, Collision? collision, ControllerHit? hit, GameObject? other)
+    {
+        if (!IsPrepared || IsHalted) return;
+        var state = ActiveState;
+        if (state == null) return;
+        var actions = state.Actions;
+        for (int i = 0; i < actions.Count; i++)
+        {
+            var a = actions[i];
+            if (a.Finished) continue;
+            depth++;
+            try
+            {
+                switch (hook)
+                {
+                    case Hook.Frame: a.OnFrame(); break;
+                    case Hook.PhysicsStep: a.OnPhysicsStep(); break;
+                    case Hook.TriggerEnter: a.TriggerEntered(collider!); break;
+                    case Hook.TriggerStay: a.TriggerStaying(collider!); break;
+                    case Hook.TriggerExit: a.TriggerExited(collider!); break;
+                    case Hook.CollisionBegan: a.CollisionBegan(collision!); break;
+                    case Hook.CollisionStaying: a.CollisionStaying(collision!); break;
+                    case Hook.CollisionEnded: a.CollisionEnded(collision!); break;
+                    case Hook.ControllerHit: a.ControllerHit(hit!); break;
+                    case Hook.ParticleHit: a.ParticleHit(other!); break;
+                }
+            }
+            catch (Exception e) { HookFailed(a, hook.ToString(), e); }
+            finally { depth--; }
+            if (ActiveState != state) return;
+            if (TransitionPending()) { Drain(); return; }
+        }
+        CheckFinished();
+        Drain();
+    }
+
+    // ---- events, transitions, entering and leaving ----
+
+    /// <summary>Consumes queued events that no transition handles; true when the next one changes state (or the machine halted).</summary>
+    private bool TransitionPending()
+    {
+        while (queue.Count > 0)
+        {
+            if (IsHalted) { queue.Clear(); return true; }
+            var name = queue.Peek();
+            if (Lookup(name) != null) return true;
+            queue.Dequeue();
+            TraceEvent(name, null);
+        }
+        return false;
+    }
+
+    private State? Lookup(string eventName)
+    {
+        var s = ActiveState;
+        if (s != null && s.ResolvedTransitions.TryGetValue(eventName, out var t)) return t;
+        return resolvedGlobal.TryGetValue(eventName, out var g) ? g : null;
+    }
+
+    /// <summary>Processes queued events in order, taking their transitions; only at the outermost level.</summary>
+    private void Drain()
+    {
+        if (draining || depth > 0) return;
+        draining = true;
+        try
+        {
+            while (queue.Count > 0)
+            {
+                if (IsHalted) { queue.Clear(); break; }
+                var name = queue.Dequeue();
+                var target = Lookup(name);
+                TraceEvent(name, target);
+                if (target != null) ChangeState(target);
+            }
+        }
+        finally { draining = false; }
+    }
+
+    private void ChangeState(State target)
+    {
+        if (!CountChange(target)) return;
+        var from = ActiveState;
+        if (from != null)
+        {
+            // Events sent while leaving would act on the state being entered; they are dropped.
+            int keep = queue.Count;
+            var actions = from.Actions;
+            for (int i = 0; i < actions.Count; i++)
+            {
+                depth++;
+                try { actions[i].OnStateExit(); }
+                catch (Exception e) { HookFailed(actions[i], nameof(StateAction.OnStateExit), e); }
+                finally { depth--; }
+            }
+            queue.TruncateTo(keep);
+            Trace("exit", from.Name);
+        }
+        Enter(target);
+    }
+
+    private void Enter(State target)
+    {
+        ActiveState = target;
+        ActiveStateEnteredFrame = Scene.Time.FrameCount;
+        enteredStep = Scene.Time.InFixedStep ? Scene.Time.FixedStepCount : Scene.Time.FixedStepCount - 1;
+        finishedSent = false;
+        var actions = target.Actions;
+        for (int i = 0; i < actions.Count; i++) actions[i].Finished = false;
+        Trace("enter", target.Name);
+        for (int i = 0; i < actions.Count; i++)
+        {
+            depth++;
+            try { actions[i].OnStateEnter(); }
+            catch (Exception e) { HookFailed(actions[i], nameof(StateAction.OnStateEnter), e); }
+            finally { depth--; }
+            if (ActiveState != target) return;
+            if (TransitionPending()) return;
+        }
+        CheckFinished();
+    }
+
+    private void CheckFinished()
+    {
+        var s = ActiveState;
+        if (s == null || finishedSent) return;
+        var actions = s.Actions;
+        for (int i = 0; i < actions.Count; i++) if (!actions[i].Finished) return;
+        finishedSent = true;
+        queue.Enqueue(StateEvent.Finished);
+    }
+
+    /// <summary>Counts a state change against the loop guard; false when the machine has to stop for this frame.</summary>
+    private bool CountChange(State target)
+    {
+        int frame = Scene.Time.FrameCount;
+        if (changesFrame != frame) { changesFrame = frame; changes = 0; recentCount = 0; }
+        recentStates[recentCount++ % recentStates.Length] = target.Name;
+        if (++changes <= MaxStateChangesPerFrame) return true;
+        haltedFrame = frame;
+        queue.Clear();
+        var names = new List<string>();
+        foreach (var n in recentStates) if (n != null && !names.Contains(n)) names.Add(n);
+        string text = $"{GameObject.Transform.Path}/{Label}: more than {MaxStateChangesPerFrame} state changes in one frame " +
+                      $"(a transition loop between {string.Join(", ", names)}); the machine stops until the next frame";
+        Scene.Log.Error(text);
+        Trace("loop", text);
+        return false;
+    }
+
+    internal void NoteFinished(StateAction action)
+    {
+        if (Scene.TraceEnabled) Trace("finished", $"{action.State?.Name}/{action.GetType().Name}");
+    }
+
+    private void HookFailed(StateAction a, string hook, Exception e) =>
+        a.ReportError($"{hook} failed: {e.GetType().Name}: {e.Message}");
+
+    // ---- trace ----
+
+    private void TraceEvent(string name, State? target)
+    {
+        if (!Scene.TraceEnabled) return;
+        Trace("event", target != null ? $"{name} -> {target.Name}" : $"{name} (no transition)");
+    }
+
+    private void Trace(string kind, string text)
+    {
+        if (!IsAttached || !Scene.TraceEnabled) return;
+        var label = $"{GameObject.Transform.Path}/{Label}";
+        int frame = Scene.Time.FrameCount;
+        Scene.Trace.Add(new TraceEntry(frame, label, kind, text));
+        Scene.Log.Info($"trace frame {frame} {label}: {kind} {text}");
+    }
+}

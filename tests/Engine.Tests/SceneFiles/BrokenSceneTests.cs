@@ -1,0 +1,111 @@
+using Retrospect.Engine.Core;
+
+namespace Retrospect.Engine.Tests.SceneFiles;
+
+public class BrokenSceneTests
+{
+    private const string OneObject = "objects:\n  - name: A\n    components:\n";
+
+    public static TheoryData<string, string, string> Cases => new()
+    {
+        // bad YAML: the mark comes from the parser
+        { "objects:\n  - name: A\n   position: [1, 2, 3]\n", "3:4", "did not find expected '-' indicator" },
+        { "objects:\n  - name: A\n  - name: A\n    tag: x\n    tag: y\n", "5:5", "Duplicate key" },
+        { "object:\n  - name: A\n", "1:1", "unknown section 'object' (expected settings, assets or objects) (did you mean objects?)" },
+        // unknown type with a suggestion, unknown field with a suggestion
+        { OneObject + "      - Prob: {}\n", "4:9", "A: unknown component type 'Prob' (did you mean Probe?)" },
+        { OneObject + "      - Probe: {sped: 1}\n", "4:17", "A/Probe has no field 'sped' (did you mean speed?)" },
+        { OneObject + "      - Probe: {computed: 1}\n", "4:17", "A/Probe has no field 'computed'" },
+        { "objects:\n  - name: A\n    postion: [0, 0, 0]\n", "3:5", "A: objects have no key 'postion' (did you mean position?)" },
+        // wrong kinds
+        { OneObject + "      - Probe: {speed: fast}\n", "4:24", "A/Probe.speed: expected a number, got 'fast'" },
+        { OneObject + "      - Probe: {count: 1.5}\n", "4:24", "A/Probe.count: expected a whole number, got '1.5'" },
+        { OneObject + "      - Probe: {speed: 1e400}\n", "4:24", "A/Probe.speed: the number is too large, got '1e400'" },
+        { OneObject + "      - Probe: {flag: 2}\n", "4:23", "A/Probe.flag: expected true or false, got '2'" },
+        { "objects:\n  - name: A\n    position: [1, 2]\n", "3:15", "A: position: expected [x, y, z], got a list" },
+        { OneObject + "      - Probe: {mode: Fsat}\n", "4:23", "expected one of Off, Slow, Fast, got 'Fsat' (did you mean Fast?)" },
+        { OneObject + "      - Probe: {tint: \"#12345\"}\n", "4:23", "expected a colour \"#rrggbb\" or \"#rrggbbaa\", got '#12345'" },
+        { OneObject + "      - Probe: {weights: 3}\n", "4:26", "A/Probe.weights: expected a list [a, b], got '3'" },
+        { "settings: {fixedStep: 0}\n", "1:23", "fixedStep: expected a number of seconds above 0" },
+        { "settings: {layers: {40: Far}}\n", "1:21", "layers: expected a layer number 0..31, got '40'" },
+        { "settings: {layers: {8: Player}}\nobjects:\n  - name: A\n    layer: Playr\n", "4:12", "A: no layer named 'Playr' (name it in settings.layers) (did you mean Player?)" },
+        // dangling paths and missing components
+        { OneObject + "      - Probe: {target: Nowhere}\n", "4:25", "A/Probe.target: no object at path 'Nowhere'" },
+        { OneObject + "      - Probe: {others: [A, A/B]}\n", "4:29", "A/Probe.others[1]: no object at path 'A/B'" },
+        { OneObject + "      - Probe: {filter: A}\n", "4:25", "A/Probe.filter: object 'A' has no MeshFilter" },
+        { OneObject + "      - NodeReaderProbe: {follow: Gone}\n", "4:35", "no object at path 'Gone'" },
+        // assets that cannot be read, and paths that leave the scene's folder
+        { "assets:\n  crate: {texture: crate.png}\n", "2:20", "asset 'crate': file 'crate.png' not found beside the scene file" },
+        { "assets:\n  crate: {texture: ../secret.png}\n", "2:20", "asset 'crate': '../secret.png' leaves the scene's folder ('..' is not allowed)" },
+        { "assets:\n  crate: {texture: /etc/passwd}\n", "2:20", "is not a path relative to the scene's folder" },
+        { "assets:\n  crate: {texture: C:/x.png}\n", "2:20", "is not a path relative to the scene's folder" },
+        { "assets:\n  model: {mesh: models/../../up.gltf}\n", "2:17", "leaves the scene's folder" },
+        { "assets:\n  model: {mesh: missing.gltf}\n", "2:17", "asset 'model': file 'missing.gltf' not found beside the scene file" },
+        { "assets:\n  box: {mesh: Cub}\n", "2:15", "unknown primitive 'Cub'" },
+        { "assets:\n  m: {material: Engine/Default, texture: nope}\n", "2:42", "asset 'm': texture: no asset named 'nope'" },
+        { "assets:\n  m: {material: Engine/Default, shine: 1}\n", "2:33", "asset 'm': a material has no setting 'shine'" },
+        { OneObject + "      - Probe: {mesh: nothing}\n", "4:23", "A/Probe.mesh: no asset named 'nothing'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void ReportsTheProblemAtItsPlace(string yaml, string lineColumn, string message)
+    {
+        var result = SceneText.Load(yaml);
+        Assert.Null(result.Scene);
+        var found = result.Problems.FirstOrDefault(p => p.Level == LogLevel.Error && p.Message.Contains(message, StringComparison.Ordinal));
+        Assert.True(found.Message != null, $"no error containing \"{message}\" in:\n{string.Join("\n", result.Problems)}");
+        Assert.Equal("test.yaml:" + lineColumn, found.Mark.ToString());
+    }
+
+    [Fact]
+    public void ReportsSeveralProblemsTogether()
+    {
+        var yaml = """
+            settings: {gravity: [0, -9.81]}
+            objects:
+              - name: A
+                scale: big
+                components:
+                  - Probe: {speed: fast, target: B/C}
+                  - Missing: {}
+              - name: B
+            """;
+        var result = SceneText.Load(yaml);
+        Assert.Null(result.Scene);
+        var lines = result.Problems.Select(p => p.ToString()).ToArray();
+        Assert.Equal(
+        [
+            "test.yaml:1:21: gravity: expected [x, y, z], got a list",
+            "test.yaml:4:12: A: scale: expected a number, got 'big'",
+            "test.yaml:7:9: A: unknown component type 'Missing'",
+            "test.yaml:6:24: A/Probe.speed: expected a number, got 'fast'",
+            "test.yaml:6:38: A/Probe.target: no object at path 'B/C' (did you mean B?)",
+        ], lines);
+    }
+
+    [Fact]
+    public void WarningsAloneStillLoad()
+    {
+        var result = SceneText.Load("""
+            objects:
+              - name: A
+                tag: Unlisted
+                components:
+                  - NodeReaderProbe: {legacy: 1}
+            """);
+        Assert.True(result.Succeeded);
+        Assert.Equal(2, result.Problems.Count);
+        Assert.All(result.Problems, p => Assert.Equal(LogLevel.Warning, p.Level));
+        Assert.Equal("test.yaml:3:10: warning: A: the tag 'Unlisted' is not listed in settings.tags", result.Problems[0].ToString());
+    }
+
+    [Fact]
+    public void ASceneWithErrorsRunsNoHooks()
+    {
+        // The first object's component would be activated if the load went half way.
+        var result = SceneText.Load(OneObject + "      - Probe: {speed: 1}\n  - name: B\n    components:\n      - Probe: {speed: x}\n");
+        Assert.Null(result.Scene);
+        Assert.Single(result.Problems);
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using Retrospect.Engine.Core;
+using Retrospect.Engine.Physics;
+using Retrospect.Engine.SceneFiles;
+using Retrospect.Engine.StateMachines;
+
+namespace Retrospect.Engine.Tests.StateMachines;
+
+public class MachineLoadingTests
+{
+    private const string Road = """
+        name: scanner
+        variables: {seen: bool, dist: {type: float, value: 2.5}, target: object, where: {type: vector3, value: [1, 2, 3]}}
+        events: [go]
+        start: Look
+        states:
+          Look:
+            actions:
+              - ProbeAction: {label: look, sendOnEnter: go, value: $dist}
+            on: {go: Inspect}
+          Inspect:
+            actions:
+              - ProbeAction: {label: inspect, finishOnEnter: true, value: ~}
+            on: {FINISHED: Idle}
+          Idle: {actions: []}
+        global: {reset: Look}
+        """;
+
+    [Fact]
+    public void TypicalRoadLoadsAndRuns()
+    {
+        var scene = new Scene();
+        var owner = new GameObject(scene, "Scanner");
+        var (m, problems) = TestReadContext.Load(scene, owner, Road, typeof(ProbeAction));
+        Assert.Empty(problems);
+        Assert.Equal("scanner", m.Name);
+        Assert.Equal(2.5f, m.Variables.Get<float>("dist"));
+        Assert.Equal(new Vector3(1, 2, 3), m.Variables.Get<Vector3>("where"));
+        var look = (ProbeAction)m.FindState("Look")!.Actions[0];
+        Assert.Equal(2.5f, look.value.Value);
+        Assert.Equal(ParamMode.None, ((ProbeAction)m.FindState("Inspect")!.Actions[0]).value.Mode);
+        Assert.Equal(new SourceMark("test.yaml", 8, 9), look.Mark);
+
+        scene.TraceEnabled = true;
+        new Game(scene).Frame(0.02f);
+        Assert.Equal("Idle", m.ActiveStateName);
+        var trace = scene.Trace.ConvertAll(t => $"{t.Frame} {t.Kind} {t.Text}");
+        Assert.Equal(new[]
+        {
+            "1 enter Look", "1 event go -> Inspect", "1 exit Look", "1 enter Inspect",
+            "1 finished Inspect/ProbeAction", "1 event FINISHED -> Idle", "1 exit Inspect", "1 enter Idle", "1 event FINISHED (no transition)",
+        }, trace);
+        Assert.All(scene.Trace, t => Assert.Equal("Scanner/scanner", t.Machine));
+    }
+
+    [Theory]
+    [InlineData("value: $missing", 5, 40, "no variable named 'missing'")]
+    [InlineData("value: $name", 5, 40, "variable 'name' is string, but this parameter needs float")]
+    [InlineData("value: [1, 2]", 5, 40, "expected a number, got a list of 2")]
+    [InlineData("colour: 3", 5, 33, "unknown field 'colour' of action ProbeAction")]
+    [InlineData("finishOnEnter: maybe", 5, 48, "expected true or false, got 'maybe'")]
+    public void FieldProblemsAreLoadErrorsWithTheirPlace(string field, int line, int column, string message)
+    {
+        var yaml = $"""
+            variables: {"{"}name: string{"}"}
+            states:
+              A:
+                actions:
+                  - ProbeAction: {"{"}label: a, {field}{"}"}
+            """;
+        var problems = LoadProblems(yaml);
+        Assert.True(problems.Contains(new SceneProblem(new SourceMark("test.yaml", line, column), message)), string.Join(" | ", problems));
+    }
+
+    [Theory]
+    [InlineData("  A: {actions: [{Nope: {}}]}", "unknown action 'Nope'", 2, 18)]
+    [InlineData("  A: {on: {go: Nowhere}}", "state 'A': transition on 'go' goes to a missing state 'Nowhere'", 2, 16)]
+    [InlineData("  A: {actions: [{TargetHolder: {target: somewhere}}]}", "unknown event target 'somewhere' (use self, all, {object: PATH} or {object: PATH, machine: NAME})", 2, 41)]
+    [InlineData("  A: {actions: [{TargetHolder: {target: {machine: x}}}]}", "an event target mapping needs object", 2, 41)]
+    [InlineData("  A: {colour: red}", "unknown state field 'colour' (known: actions, on)", 2, 7)]
+    public void StructureProblemsAreLoadErrorsWithTheirPlace(string stateLine, string message, int line, int column)
+    {
+        var problems = LoadProblems("states:\n" + stateLine);
+        Assert.True(problems.Contains(new SceneProblem(new SourceMark("test.yaml", line, column), message)), string.Join(" | ", problems));
+    }
+
+    [Fact]
+    public void EventTargetsAndOwnerRefsReadTheirForms()
+    {
+        var scene = new Scene();
+        var owner = new GameObject(scene, "Owner");
+        var other = new GameObject(scene, "Other");
+        var (m, problems) = TestReadContext.Load(scene, owner, """
+            variables: {who: object}
+            states:
+              A:
+                actions:
+                  - TargetHolder: {target: all, from: owner}
+                  - TargetHolder: {target: {object: Other, machine: left}, from: Other}
+                  - TargetHolder: {target: {object: $who}, from: ~}
+            """, typeof(TargetHolder));
+        Assert.Empty(problems);
+        var a = m.FindState("A")!.Actions;
+        var t0 = (TargetHolder)a[0];
+        var t1 = (TargetHolder)a[1];
+        var t2 = (TargetHolder)a[2];
+        Assert.Equal(EventTargetKind.Broadcast, t0.target.Kind);
+        Assert.Equal(OwnerChoice.Owner, t0.from.Choice);
+        Assert.Equal((EventTargetKind.GameObjectMachine, "left"), (t1.target.Kind, t1.target.MachineName));
+        Assert.Same(other, t1.from.Object.Value);
+        Assert.Equal((EventTargetKind.GameObject, "who"), (t2.target.Kind, t2.target.Object.Object.VariableName));
+        Assert.True(t2.from.Object.IsNone);
+    }
+
+    [Fact]
+    public void CheckRunsErrorCheckAndFlagsEventsNoOneHandles()
+    {
+        var scene = new Scene();
+        var owner = new GameObject(scene, "Owner");
+        var (m, problems) = TestReadContext.Load(scene, owner, """
+            states:
+              A:
+                actions:
+                  - ProbeAction: {label: broken, sendOnEnter: lost}
+            """, typeof(ProbeAction));
+        Assert.Empty(problems);
+        var lint = new List<SceneProblem>();
+        m.Lint(lint);
+        Assert.Equal(new[]
+        {
+            "test.yaml:4:9: Owner/StateMachine/A/ProbeAction: probe is broken",
+            "test.yaml:4:9: warning: Owner/StateMachine/A/ProbeAction: event 'lost' is sent but no transition of 'A' (or global) handles it",
+        }, lint.ConvertAll(p => p.ToString()));
+    }
+
+    [Fact]
+    public void DumpHoldsActiveStateVariablesAndLastRayHit()
+    {
+        var scene = new Scene();
+        var owner = new GameObject(scene, "Owner");
+        var wall = new GameObject(scene, "Wall");
+        var (m, _) = TestReadContext.Load(scene, owner, """
+            name: eye
+            variables: {dist: {type: float, value: 4}, target: {type: object, value: Wall}, on: bool}
+            states: {Look: {}}
+            """);
+        new Game(scene).Frame(0.02f);
+        m.LastHits.LastRayHit = new RaycastHit { Collider = wall.AddComponent<SphereCollider>(), Point = new Vector3(0, 0, 5), Normal = -Vector3.UnitZ, Distance = 5 };
+        var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            m.WriteDump(w);
+            w.WriteEndObject();
+        }
+        Assert.Equal("""{"machine":"eye","activeState":"Look","variables":{"dist":4,"target":"Wall","on":false},"lastRayHit":{"object":"Wall","point":[0,0,5],"normal":[0,0,-1],"distance":5}}""",
+            Encoding.UTF8.GetString(buffer.ToArray()));
+    }
+
+    private static List<SceneProblem> LoadProblems(string yaml)
+    {
+        var scene = new Scene();
+        return TestReadContext.Load(scene, new GameObject(scene, "Owner"), yaml, typeof(ProbeAction), typeof(TargetHolder)).Problems;
+    }
+
+    /// <summary>An action with an event target and an owner reference, for reading their YAML forms.</summary>
+    public sealed class TargetHolder : StateAction
+    {
+        public EventTarget target = null!;
+        public OwnerRef from = null!;
+    }
+}
