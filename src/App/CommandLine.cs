@@ -75,7 +75,7 @@ public static class CommandLine
                 case "--dt":
                     if (Value(args, ref i, a, out var d, ref error))
                     {
-                        if (float.TryParse(d, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) && dt > 0f && dt <= 1f) run.Dt = dt;
+                        if (float.TryParse(d, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) && dt > 0f && dt <= 1f) { run.Dt = dt; run.DtGiven = true; }
                         else error = $"--dt takes seconds per frame above 0 and at most 1, not '{d}'";
                     }
                     break;
