@@ -1,6 +1,5 @@
 using Retrospect.Engine.Core;
 using YamlDotNet.Core;
-using YamlDotNet.Core.Events;
 using YamlDotNet.RepresentationModel;
 
 namespace Retrospect.Engine.SceneFiles;
@@ -149,19 +148,4 @@ internal sealed partial class LoadSession : SceneReadContext
     internal static bool IsNullScalar(YamlNode node) =>
         node is YamlScalarNode s && s.Style is ScalarStyle.Plain or ScalarStyle.Any &&
         (s.Value is null or "" or "~" or "null" or "Null" or "NULL");
-
-    private readonly record struct PendingPath(YamlNode At, string Path, Action<GameObject> Assign);
-
-    /// <summary>Remembers where the parser was, so a failure without a mark can still be placed.</summary>
-    private sealed class MarkingParser(IParser inner) : IParser
-    {
-        public Mark LastMark { get; private set; } = new(0, 1, 1);
-        public ParsingEvent? Current => inner.Current;
-        public bool MoveNext()
-        {
-            bool more = inner.MoveNext();
-            if (inner.Current != null) LastMark = inner.Current.End;
-            return more;
-        }
-    }
 }
