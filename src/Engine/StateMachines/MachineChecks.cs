@@ -28,6 +28,10 @@ internal static class MachineChecks
                 try { problem = action.ErrorCheck(); }
                 catch (Exception e) { problem = $"ErrorCheck failed: {e.GetType().Name}: {e.Message}"; }
                 if (!string.IsNullOrEmpty(problem)) problems.Add(new SceneProblem(mark, $"{action.Path}: {problem}"));
+                string doubt;
+                try { doubt = action.WarningCheck(); }
+                catch (Exception e) { doubt = $"WarningCheck failed: {e.GetType().Name}: {e.Message}"; }
+                if (!string.IsNullOrEmpty(doubt)) problems.Add(new SceneProblem(mark, $"{action.Path}: {doubt}", LogLevel.Warning));
                 foreach (var f in fields.All)
                     if (f.FieldType == typeof(EventTarget) && f.GetValue(action) is EventTarget target && TargetProblem(action, target) is { } tp)
                         problems.Add(new SceneProblem(mark, $"{action.Path}: {f.Name}: {tp}"));
