@@ -133,6 +133,23 @@ public class ContactDispatchTests
     }
 
     [Fact]
+    public void EventsSentFromAForwarderCallbackWaitUntilTheCallbackReturns()
+    {
+        var f = new MachineFixture();
+        var watcher = new SendOnTrigger { ev = new StateEvent("seen") };
+        f.Machine.AddState("A").Add(watcher).On("seen", "B");
+        f.Machine.AddState("B");
+        f.Run(1);
+        var watched = new GameObject(f.Scene, "Watched");
+        var forwarder = TriggerForwarder.Get(watched, TriggerKind.Enter);
+        string? stateDuringCallback = null;
+        forwarder.Register(watcher, other => { watcher.TriggerEntered(other); stateDuringCallback = f.Machine.ActiveStateName; });
+        forwarder.OnTriggerEnter(new GameObject(f.Scene, "Ball").AddComponent<SphereCollider>());
+        Assert.Equal("A", stateDuringCallback);
+        Assert.Equal("B", f.Machine.ActiveStateName);
+    }
+
+    [Fact]
     public void ComponentCacheLooksUpOnlyWhenNeededAndWarnsAboutMissingComponents()
     {
         var f = new MachineFixture();
