@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Physics;
 using Retrospect.Engine.SceneFiles;
 using Retrospect.Engine.StateMachines;
 
@@ -146,7 +147,7 @@ public class MachineLoadingTests
             states: {Look: {}}
             """);
         new Game(scene).Frame(0.02f);
-        m.LastHits.LastRayHit = new Physics.RaycastHit { Collider = wall.AddComponent<Physics.SphereCollider>(), Point = new Vector3(0, 0, 5), Normal = -Vector3.UnitZ, Distance = 5 };
+        m.LastHits.LastRayHit = new RaycastHit { Collider = wall.AddComponent<SphereCollider>(), Point = new Vector3(0, 0, 5), Normal = -Vector3.UnitZ, Distance = 5 };
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
         {
