@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld
         rayPost = AcceptRayResult;
         sweepPre = AcceptProxy;
         sweepPost = AcceptSweepResult;
+        controllerPre = AcceptForController;
     }
 
     /// <summary>Gravity in world units per second squared (default 0, −9.81, 0).</summary>
