@@ -38,7 +38,7 @@ public static class RunCommand
         var scene = result.Scene;
         scene.TraceEnabled = options.Trace;
         if (options.InputScript != null) AttachInputScript(scene, options.InputScript, output);
-        if (options.UpdateUrl != null) ApplyUpdateUrl(scene, options.UpdateUrl, output);
+        if (options.UpdateUrl != null) ApplyUpdateUrl(scene, options.UpdateUrl);
 
         var game = new Engine.Core.Game(scene);
         int code = options.Headless ? RunHeadless(game, options, output) : RunInWindow(game, options, output);
@@ -92,10 +92,6 @@ public static class RunCommand
         output.WriteLine($"note: scripted input is not available in this build yet; {path} is not played");
     }
 
-    /// <summary>Where the version check's address plugs in.</summary>
-    private static void ApplyUpdateUrl(Scene scene, string url, TextWriter output)
-    {
-        _ = scene;
-        output.WriteLine($"note: the version check is not available in this build yet; {url} is not asked");
-    }
+    /// <summary>Gives the version check its address (it asks nothing without one).</summary>
+    private static void ApplyUpdateUrl(Scene scene, string url) => scene.Settings.UpdateCheckUrl = url;
 }

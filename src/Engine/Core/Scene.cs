@@ -27,7 +27,7 @@ public sealed partial class Scene
         Log.FrameSource ??= () => Time.FrameCount;
         Debug = new DebugDraw(Time);
         Routines = new RoutineRunner(Time, Log);
-        Input = new InputState();
+        Input = new InputState { Log = Log };
         Physics = new PhysicsWorld(this);
     }
 

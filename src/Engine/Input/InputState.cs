@@ -1,8 +1,132 @@
+using System.Numerics;
+using Retrospect.Engine.Core;
+
 namespace Retrospect.Engine.Input;
 
-/// <summary>Input of the current frame, read from a source. (Skeleton: the input layer fills this in.)</summary>
+/// <summary>Input of the current frame, read from a source: named axes (smoothed and raw), keys held and pressed
+/// this frame, the mouse, and the cursor's lock and visibility.</summary>
 public sealed class InputState
 {
-    /// <summary>Reads the source for this frame.</summary>
-    internal void Poll(float dt) { _ = dt; }
+    private readonly InputFrame frame = new();
+    private readonly bool[] previous = new bool[InputFrame.KeyCount];
+    private readonly List<InputAxis> axes = new();
+    private readonly Dictionary<string, InputAxis> byName = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
+    private bool cursorLocked, cursorVisible = true, cursorDirty = true;
+
+    /// <summary>Makes the state with the standard axes and no source.</summary>
+    public InputState()
+    {
+        AddAxis(new InputAxis { Name = "Horizontal", Positive = [KeyCode.D, KeyCode.RightArrow], Negative = [KeyCode.A, KeyCode.LeftArrow] });
+        AddAxis(new InputAxis { Name = "Vertical", Positive = [KeyCode.W, KeyCode.UpArrow], Negative = [KeyCode.S, KeyCode.DownArrow] });
+        AddAxis(new InputAxis { Name = "Mouse X", Kind = InputAxisKind.MouseX, Scale = 0.1f });
+        AddAxis(new InputAxis { Name = "Mouse Y", Kind = InputAxisKind.MouseY, Scale = 0.1f });
+        AddAxis(new InputAxis { Name = "Mouse ScrollWheel", Kind = InputAxisKind.Wheel, Scale = 0.1f });
+    }
+
+    /// <summary>Where input comes from; null reads nothing (every key up, every axis 0).</summary>
+    public IInputSource? Source { get; set; }
+
+    /// <summary>Log for messages about unknown axes; null keeps quiet.</summary>
+    public Log? Log { get; set; }
+
+    /// <summary>The axes, in order.</summary>
+    public IReadOnlyList<InputAxis> Axes => axes;
+
+    /// <summary>Mouse position in pixels from the bottom-left corner.</summary>
+    public Vector2 MousePosition => frame.MousePosition;
+
+    /// <summary>Mouse motion in pixels this frame (up is positive).</summary>
+    public Vector2 MouseDelta => frame.MouseDelta;
+
+    /// <summary>Whether the cursor is locked to the window (and mouse motion keeps coming).</summary>
+    public bool CursorLocked { get => cursorLocked; set { if (cursorLocked != value) { cursorLocked = value; cursorDirty = true; } } }
+
+    /// <summary>Whether the cursor is shown.</summary>
+    public bool CursorVisible { get => cursorVisible; set { if (cursorVisible != value) { cursorVisible = value; cursorDirty = true; } } }
+
+    /// <summary>Adds or replaces an axis.</summary>
+    public void AddAxis(InputAxis axis)
+    {
+        if (byName.TryGetValue(axis.Name, out var old)) axes.Remove(old);
+        axes.Add(axis);
+        byName[axis.Name] = axis;
+    }
+
+    /// <summary>Whether an axis of that name exists.</summary>
+    public bool HasAxis(string name) => byName.ContainsKey(name);
+
+    /// <summary>Smoothed value of an axis; 0 (and one warning) for an unknown name.</summary>
+    public float GetAxis(string name) => Find(name)?.Value ?? 0f;
+
+    /// <summary>Raw value of an axis: −1, 0 or 1 for keys, scaled motion for the mouse; 0 for an unknown name.</summary>
+    public float GetAxisRaw(string name) => Find(name)?.Raw ?? 0f;
+
+    /// <summary>Whether a key is held.</summary>
+    public bool GetKey(KeyCode key) => frame.Held[(int)key];
+
+    /// <summary>Whether a key went down this frame.</summary>
+    public bool GetKeyDown(KeyCode key) => frame.Held[(int)key] && !previous[(int)key];
+
+    /// <summary>Whether a key went up this frame.</summary>
+    public bool GetKeyUp(KeyCode key) => !frame.Held[(int)key] && previous[(int)key];
+
+    /// <summary>Whether any key or button is held.</summary>
+    public bool AnyKey { get { foreach (var h in frame.Held) if (h) return true; return false; } }
+
+    /// <summary>Reads the source for this frame and moves the axes.</summary>
+    internal void Poll(float dt)
+    {
+        Array.Copy(frame.Held, previous, previous.Length);
+        var mouse = frame.MousePosition;
+        frame.Reset();
+        frame.MousePosition = mouse;
+        if (Source != null)
+        {
+            if (cursorDirty) { Source.ApplyCursor(cursorLocked, cursorVisible); cursorDirty = false; }
+            Source.Read(frame);
+        }
+        for (int i = 0; i < axes.Count; i++) Move(axes[i], dt);
+    }
+
+    private void Move(InputAxis a, float dt)
+    {
+        float raw;
+        if (frame.AxisOverrides.TryGetValue(a.Name, out var given)) raw = given;
+        else raw = a.Kind switch
+        {
+            InputAxisKind.MouseX => frame.MouseDelta.X * a.Scale,
+            InputAxisKind.MouseY => frame.MouseDelta.Y * a.Scale,
+            InputAxisKind.Wheel => frame.Scroll * a.Scale,
+            _ => KeyValue(a),
+        };
+        a.Raw = raw;
+        if (a.Kind != InputAxisKind.Keys) { a.Value = raw; return; }
+        float v = a.Value;
+        if (raw != 0f)
+        {
+            if (a.Snap && v != 0f && MathF.Sign(raw) != MathF.Sign(v)) v = 0f;
+            v = MoveTowards(v, raw, a.Sensitivity * dt);
+        }
+        else v = MoveTowards(v, 0f, a.Gravity * dt);
+        a.Value = v;
+    }
+
+    private float KeyValue(InputAxis a)
+    {
+        float v = 0f;
+        foreach (var k in a.Positive) if (frame.Held[(int)k]) { v += 1f; break; }
+        foreach (var k in a.Negative) if (frame.Held[(int)k]) { v -= 1f; break; }
+        return v;
+    }
+
+    private InputAxis? Find(string name)
+    {
+        if (byName.TryGetValue(name, out var a)) return a;
+        if (reportedUnknown.Add(name)) Log?.Warning($"input: no axis named '{name}' (known: Horizontal, Vertical, Mouse X, Mouse Y, Mouse ScrollWheel)");
+        return null;
+    }
+
+    private static float MoveTowards(float from, float to, float maxStep) =>
+        MathF.Abs(to - from) <= maxStep ? to : from + MathF.Sign(to - from) * maxStep;
 }

@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld
         rb.Registered = true;
         var body = w.CreateRigidBody();
         body.Damping = (0f, 0f);
-        body.AffectedByGravity = rb.UseGravity;
+        body.AffectedByGravity = false;
         var pb = new PhysicsBody(body, rb.Transform, rb);
         body.Tag = pb;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -49,7 +49,6 @@ public sealed partial class PhysicsWorld
             body.Velocity = rb.StoredVelocity;
             body.AngularVelocity = rb.StoredAngularVelocity;
         }
-        body.BeginCollide += onBeginCollide;
         rb.Body = pb;
         pb.Depth = Depth(rb.Transform);
         // Parents before children, so a parent's write-back never overrides a child body's pose.
@@ -69,7 +68,6 @@ public sealed partial class PhysicsWorld
         rb.StoredVelocity = pb.Body.Velocity;
         rb.StoredAngularVelocity = pb.Body.AngularVelocity;
         for (int i = pb.Colliders.Count - 1; i >= 0; i--) Detach(pb.Colliders[i]);
-        pb.Body.BeginCollide -= onBeginCollide;
         rigidBodies.Remove(pb);
         jitter!.Remove(pb.Body);
         structureDirty = true;

@@ -7,7 +7,7 @@ namespace Retrospect.Engine.SceneFiles;
 internal sealed partial class LoadSession
 {
     private static readonly string[] MaterialKeys = ["material", "color", "texture", "floats", "ints", "colors", "textures", "keywords"];
-    private readonly Dictionary<PrimitiveType, Mesh?> primitiveMeshes = new();
+    private readonly Dictionary<PrimitiveType, Mesh> primitiveMeshes = new();
 
     private void ReadAssets(YamlNode node)
     {
@@ -64,9 +64,7 @@ internal sealed partial class LoadSession
                 Error(v, $"asset '{name}': unknown primitive '{source}' (expected one of {string.Join(", ", Enum.GetNames<PrimitiveType>())}, or a .gltf/.glb file){NameSuggestion.Hint(source, Enum.GetNames<PrimitiveType>())}");
                 continue;
             }
-            var mesh = PrimitiveMesh(type);
-            if (mesh == null) { Error(v, $"asset '{name}': primitive meshes are not available in this build"); continue; }
-            Assets[name] = mesh;
+            Assets[name] = PrimitiveMesh(type);
         }
     }
 
@@ -223,17 +221,15 @@ internal sealed partial class LoadSession
         mesh = null;
         if (!Enum.TryParse<PrimitiveType>(name, false, out var type) || int.TryParse(name, out _)) return false;
         mesh = PrimitiveMesh(type);
-        return mesh != null;
+        return true;
     }
 
-    /// <summary>The mesh the engine gives a primitive object of a kind (one per load, shared by every use).</summary>
-    private Mesh? PrimitiveMesh(PrimitiveType type)
+    /// <summary>The mesh of a built-in shape (one per load, shared by every use).</summary>
+    private Mesh PrimitiveMesh(PrimitiveType type)
     {
         if (primitiveMeshes.TryGetValue(type, out var cached)) return cached;
-        var scratch = new Scene(new Log(), "primitives");
-        var go = GameObject.CreatePrimitive(scratch, type);
-        var mesh = go.GetComponent<MeshFilter>()?.Mesh;
-        if (mesh != null) mesh.Name = type.ToString();
+        var mesh = PrimitiveMeshes.Create(type);
+        mesh.Name = type.ToString();
         primitiveMeshes[type] = mesh;
         return mesh;
     }

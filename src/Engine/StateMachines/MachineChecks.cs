@@ -28,6 +28,10 @@ internal static class MachineChecks
                 try { problem = action.ErrorCheck(); }
                 catch (Exception e) { problem = $"ErrorCheck failed: {e.GetType().Name}: {e.Message}"; }
                 if (!string.IsNullOrEmpty(problem)) problems.Add(new SceneProblem(mark, $"{action.Path}: {problem}"));
+                string doubt;
+                try { doubt = action.WarningCheck(); }
+                catch (Exception e) { doubt = $"WarningCheck failed: {e.GetType().Name}: {e.Message}"; }
+                if (!string.IsNullOrEmpty(doubt)) problems.Add(new SceneProblem(mark, $"{action.Path}: {doubt}", LogLevel.Warning));
                 if (fields.SendsElsewhere(action)) continue;
                 sent.Clear();
                 fields.CollectOwnEvents(action, sent);

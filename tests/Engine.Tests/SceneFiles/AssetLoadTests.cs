@@ -113,4 +113,29 @@ public class AssetLoadTests
         var p = Assert.Single(result.Problems);
         Assert.StartsWith("test.yaml:2:13: asset 'm': cannot read glTF 'bad.gltf': ", p.ToString());
     }
+
+    [Fact]
+    public void ARayAgainstTheSampleAsAMeshColliderReportsItsTriangleAndTextureCoordinate()
+    {
+        var result = SceneText.LoadBeside("""
+            assets:
+              box: {mesh: BoxTextured.gltf}
+            objects:
+              - name: Box
+                components:
+                  - MeshFilter: {mesh: box}
+                  - MeshCollider: {}
+            """, TestPaths.SharedGltf);
+        Assert.True(result.Succeeded, string.Join("\n", result.Problems));
+        var scene = result.Scene!;
+
+        // Straight down onto the top face at (0.2, 0.1): worked out from the file's accessors, its root
+        // matrix and the X mirror, this lies in triangle 0 (vertices 0, 1, 2 with uvs (6,0), (5,0), (6,1)).
+        Assert.True(scene.Physics.Raycast(new Vector3(0.2f, 5f, 0.1f), -Vector3.UnitY, out var hit));
+        Assert.Same(scene.Find("Box"), hit.GameObject);
+        Assert.Equal(0, hit.TriangleIndex);
+        Assert.Equal(4.5f, hit.Distance, 4);
+        Assert.True(Vector2.Distance(new Vector2(5.7f, 0.4f), hit.TextureCoord) < 1e-4f, $"uv {hit.TextureCoord}");
+        Assert.True(Vector3.Distance(Vector3.UnitY, hit.Normal) < 1e-4f, $"normal {hit.Normal}");
+    }
 }

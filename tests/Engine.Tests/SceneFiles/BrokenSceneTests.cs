@@ -20,6 +20,7 @@ public class BrokenSceneTests
         // wrong kinds
         { OneObject + "      - Probe: {speed: fast}\n", "4:24", "A/Probe.speed: expected a number, got 'fast'" },
         { OneObject + "      - Probe: {count: 1.5}\n", "4:24", "A/Probe.count: expected a whole number, got '1.5'" },
+        { OneObject + "      - Probe: {speed: 1e400}\n", "4:24", "A/Probe.speed: the number is too large, got '1e400'" },
         { OneObject + "      - Probe: {flag: 2}\n", "4:23", "A/Probe.flag: expected true or false, got '2'" },
         { "objects:\n  - name: A\n    position: [1, 2]\n", "3:15", "A: position: expected [x, y, z], got a list" },
         { OneObject + "      - Probe: {mode: Fsat}\n", "4:23", "expected one of Off, Slow, Fast, got 'Fsat' (did you mean Fast?)" },

@@ -38,7 +38,7 @@ public class SceneLoadTests
             """);
         Assert.Equal("Player", scene.Settings.LayerNames[8]);
         Assert.Contains("DemoRoom", scene.Settings.Tags);
-        Assert.Equal(new Vector3(0, -20, 0), scene.Settings.Gravity);
+        Assert.Equal(new Vector3(0, -20, 0), scene.Physics.Gravity);
         Assert.Equal(0.01f, scene.Time.FixedDeltaTime);
         Assert.False(scene.Physics.QueriesHitTriggers);
         var fog = scene.Graphics.RenderSettings;

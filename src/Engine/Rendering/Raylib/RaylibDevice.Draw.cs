@@ -207,13 +207,14 @@ public sealed partial class RaylibDevice
     {
         int unit = nextTextureUnit++;
         Rlgl.ActiveTextureSlot(unit);
-        Rlgl.EnableTexture(id);
+        // TextureParameters binds and then unbinds the texture on the active unit, so it goes first.
         int f = filter == FilterMode.Point ? GlNearest : GlLinear;
         Rlgl.TextureParameters(id, GlMagFilter, f);
         Rlgl.TextureParameters(id, GlMinFilter, f);
         int wrap = repeat ? GlRepeat : GlClampToEdge;
         Rlgl.TextureParameters(id, GlWrapS, wrap);
         Rlgl.TextureParameters(id, GlWrapT, wrap);
+        Rlgl.EnableTexture(id);
         Rlgl.SetUniform(loc, &unit, (int)ShaderUniformDataType.Int, 1);
     }
 

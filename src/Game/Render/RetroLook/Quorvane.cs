@@ -81,6 +81,9 @@ public sealed class Quorvane : Component, IDebugShapeSource
     public int ditherType = 1;
 
     private const string AnchorName = "CameraRealPosition";
+
+    /// <summary>Environment variable naming the update-check address when the scene settings give none.</summary>
+    public const string UpdateUrlVariable = "RETROSPECT_UPDATE_URL";
     private const float Percent = 0.01f;
 
     private Material? postProcessingMat;
@@ -294,7 +297,10 @@ public sealed class Quorvane : Component, IDebugShapeSource
 
     private IEnumerator CheckForUpdate()
     {
+        // One frame's pause lets whoever made the scene set the address before it is read.
+        yield return null;
         string url = Scene.Settings.UpdateCheckUrl;
+        if (string.IsNullOrWhiteSpace(url)) url = Environment.GetEnvironmentVariable(UpdateUrlVariable) ?? "";
         if (string.IsNullOrWhiteSpace(url))
         {
             Scene.Log.Info("Quorvane: no update-check address is set, so the version check is skipped");
