@@ -102,10 +102,10 @@ internal sealed partial class LoadSession : SceneReadContext
             ErrorAt(e.Start, e.Message);
             return null;
         }
-        catch (Exception e)
+        catch (Exception)
         {
-            // The scanner sometimes fails without a mark of its own; the last event read is close to the fault.
-            ErrorAt(parser.LastMark, $"the YAML cannot be read near here ({e.Message})");
+            // The scanner sometimes fails without a mark or a useful message; the last event read is close to the fault.
+            ErrorAt(parser.LastMark, "the YAML cannot be read after this point (is a bracket or a quote left open?)");
             return null;
         }
         if (stream.Documents.Count == 0 || IsNullScalar(stream.Documents[0].RootNode))
