@@ -105,6 +105,24 @@ public class AssetLoadTests
         Assert.Equal(extra.EndsWith("bilinear") ? FilterMode.Bilinear : FilterMode.Point, texture.FilterMode);
     }
 
+    [Theory]
+    [InlineData("../secret.bin", "'../secret.bin' leaves the scene's folder")]
+    [InlineData("/etc/passwd", "is not a path relative to the scene's folder")]
+    [InlineData("missing.bin", "file 'missing.bin' is missing")]
+    public void FilesAGltfNamesFollowTheSameRules(string uri, string message)
+    {
+        var gltf = "{\"asset\": {\"version\": \"2.0\"}, \"buffers\": [{\"uri\": \"" + uri + "\", \"byteLength\": 4}]}";
+        var result = SceneText.Load("assets:\n  m: {mesh: models/m.gltf}\n", new Dictionary<string, byte[]>
+        {
+            ["models/m.gltf"] = System.Text.Encoding.UTF8.GetBytes(gltf),
+            ["secret.bin"] = [1, 2, 3, 4],
+        });
+        Assert.False(result.Succeeded);
+        var p = Assert.Single(result.Problems);
+        Assert.StartsWith("test.yaml:2:13: asset 'm': cannot read glTF 'models/m.gltf': ", p.ToString());
+        Assert.Contains(message, p.Message);
+    }
+
     [Fact]
     public void RefusesADamagedGltf()
     {
