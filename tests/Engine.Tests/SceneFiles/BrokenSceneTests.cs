@@ -88,6 +88,24 @@ public class BrokenSceneTests
     }
 
     [Fact]
+    public void AliasesThatExpandToAHugeTreeAreRefused()
+    {
+        // Ten copies of ten copies of ... nine levels down: a billion nodes from a few hundred bytes.
+        var yaml = "l0: &l0 [x, x, x, x, x, x, x, x, x, x]\n";
+        for (int i = 1; i < 9; i++) yaml += $"l{i}: &l{i} [{string.Join(", ", Enumerable.Repeat($"*l{i - 1}", 10))}]\n";
+        var result = SceneText.Load(yaml);
+        Assert.Null(result.Scene);
+        var p = Assert.Single(result.Problems);
+        Assert.Contains("nodes once its aliases are counted", p.Message);
+        Assert.Equal(7, p.Mark.Line);
+
+        // A few aliases of a small anchor are fine.
+        var reuse = SceneText.Load("objects:\n  - &crate {name: Crate, position: [0, 1, 0]}\n  - {name: Other, children: [*crate]}\n");
+        Assert.True(reuse.Succeeded, string.Join("\n", reuse.Problems));
+        Assert.NotNull(reuse.Scene!.Find("Other/Crate"));
+    }
+
+    [Fact]
     public void WarningsAloneStillLoad()
     {
         var result = SceneText.Load("""
