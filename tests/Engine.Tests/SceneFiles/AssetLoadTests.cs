@@ -78,6 +78,15 @@ public class AssetLoadTests
         }
     }
 
+    /// <summary>The sample's PNG with its header claiming a width of 100000.</summary>
+    private static byte[] HugeHeader()
+    {
+        var png = EmbeddedPng();
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(16), 100_000);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(20), 4);
+        return png;
+    }
+
     public static TheoryData<string, byte[], string?> Images => new()
     {
         { "filter: bilinear", EmbeddedPng(), null },
@@ -85,6 +94,7 @@ public class AssetLoadTests
         { "filter: blurry", EmbeddedPng(), "asset 'crate': filter: expected one of Point, Bilinear, got 'blurry'" },
         { "", EmbeddedPng()[..200], "asset 'crate': cannot read image 'crate.png': the PNG data is damaged" },
         { "", "GIF89a not a png"u8.ToArray(), "asset 'crate': cannot read image 'crate.png': not a PNG file" },
+        { "", HugeHeader(), "asset 'crate': cannot read image 'crate.png': the image is 100000×4; at most 8192×8192 is allowed" },
     };
 
     [Theory]
