@@ -11,6 +11,8 @@ public class BrokenSceneTests
         // bad YAML: the mark comes from the parser
         { "objects:\n  - name: A\n   position: [1, 2, 3]\n", "3:4", "did not find expected '-' indicator" },
         { "objects:\n  - name: A\n  - name: A\n    tag: x\n    tag: y\n", "5:5", "Duplicate key" },
+        { "objects: [1, 2\nb: 3\n", "1:12", "the YAML cannot be read after this point (is a bracket or a quote left open?)" },
+        { "", "1:1", "the file holds no scene" },
         { "object:\n  - name: A\n", "1:1", "unknown section 'object' (expected settings, assets or objects) (did you mean objects?)" },
         // unknown type with a suggestion, unknown field with a suggestion
         { OneObject + "      - Prob: {}\n", "4:9", "A: unknown component type 'Prob' (did you mean Probe?)" },

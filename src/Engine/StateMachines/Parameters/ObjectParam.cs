@@ -7,7 +7,7 @@ public sealed class ObjectParam : StateParam<GameObject?>
 {
     private Action? changed;
     private Action? variableListener;
-    private Variable<GameObject?>? listening;
+    private bool listening;
 
     /// <summary>Makes a constant holding no object.</summary>
     public ObjectParam() : base(null) { }
@@ -19,37 +19,34 @@ public sealed class ObjectParam : StateParam<GameObject?>
     public override VariableKind Kind => VariableKind.Object;
 
     /// <summary>Raised after the value changed: by a write through this parameter or, when bound, by any write of the variable.</summary>
-    /// <remarks>The parameter listens to its variable only while someone listens to it, so writes of a variable bound by many
-    /// parameters cost nothing extra.</remarks>
+    /// <remarks>The parameter listens to its variable only while someone listens to it, so many bound outputs stay cheap to write.</remarks>
     public event Action? Changed
     {
-        add { changed += value; ListenToVariable(); }
-        remove { changed -= value; if (changed == null) StopListening(); }
+        add { changed += value; UpdateListening(); }
+        remove { changed -= value; UpdateListening(); }
     }
 
     /// <inheritdoc />
     protected override void OnOwnValueChanged() => changed?.Invoke();
 
     /// <inheritdoc />
-    protected override void OnConnected(Variable<GameObject?> v) { if (changed != null) ListenToVariable(); }
+    protected override void OnConnected(Variable<GameObject?> v) => UpdateListening();
 
     /// <inheritdoc />
-    protected override void OnDisconnecting(Variable<GameObject?> v) => StopListening();
-
-    private void ListenToVariable()
+    protected override void OnDisconnecting(Variable<GameObject?> v)
     {
-        var v = BoundVariable;
-        if (v == null || listening == v) return;
-        StopListening();
-        v.AddChangeListener(variableListener ??= RaiseChanged);
-        listening = v;
+        if (listening && variableListener != null) v.RemoveChangeListener(variableListener);
+        listening = false;
     }
 
-    private void StopListening()
+    private void UpdateListening()
     {
-        if (listening == null) return;
-        listening.RemoveChangeListener(variableListener!);
-        listening = null;
+        var v = BoundVariable;
+        bool want = changed != null && v != null;
+        if (want == listening) return;
+        variableListener ??= RaiseChanged;
+        if (want) v!.AddChangeListener(variableListener); else v?.RemoveChangeListener(variableListener);
+        listening = want;
     }
 
     private void RaiseChanged() => changed?.Invoke();

@@ -1,3 +1,4 @@
+using Retrospect.Engine.Core;
 using Retrospect.Engine.Physics;
 using Retrospect.Engine.Rendering;
 using Retrospect.Engine.StateMachines;
@@ -8,7 +9,7 @@ namespace Retrospect.Game.Actions.PhysicsQuery;
 /// <summary>Tests whether an object's renderer bounds meet a collider's bounds; touching counts as meeting.</summary>
 public sealed class InsideColliderInfo : ActionBase
 {
-    /// <summary>Must hold a collider.</summary>
+    /// <summary>Must hold a collider (an object given here stands for its first collider, as scene files name objects).</summary>
     public AssetParam colliderTarget = null!;
     /// <summary>Object whose renderer bounds are tested.</summary>
     public OwnerRef gameObject = null!;
@@ -36,7 +37,13 @@ public sealed class InsideColliderInfo : ActionBase
         if (go == null) { FinishAction(); return; }
 
         // Without both boxes there is no test: nothing is written and the state stays as it is.
-        if (colliderTarget.Value is not Collider { IsDestroyed: false, IsAttached: true } collider)
+        var collider = colliderTarget.Value switch
+        {
+            Collider c => c,
+            GameObject target when !target.IsDestroyed => target.GetComponent<Collider>(),
+            _ => null,
+        };
+        if (collider == null || collider.IsDestroyed || !collider.IsAttached)
         {
             ReportWarning("colliderTarget holds no collider: nothing to test against");
             return;
