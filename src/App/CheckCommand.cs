@@ -7,9 +7,9 @@ namespace Retrospect.App;
 public static class CheckCommand
 {
     /// <summary>Checks files; returns 1 when any error was found, else 0.</summary>
-    public static int Execute(IReadOnlyList<string> files, TextWriter output)
+    public static int Execute(IReadOnlyList<string> files, TextWriter output, SceneLoader? loader = null)
     {
-        var loader = SceneSources.CreateLoader();
+        loader ??= SceneSources.CreateLoader();
         int errors = 0, warnings = 0;
         foreach (var file in files)
         {

@@ -31,7 +31,8 @@ public static class DumpWriter
         w.WriteString("scene", scene.Name);
         w.WriteNumber("frames", scene.Time.FrameCount);
         if (run != null) w.WriteNumber("dt", run.Dt);
-        w.WriteNumber("time", scene.Time.TimeSinceStart);
+        w.WritePropertyName("time");
+        WriteFloat(w, scene.Time.TimeSinceStart);
         w.WriteNumber("fixedSteps", scene.Time.FixedStepCount);
 
         w.WriteStartArray("objects");
@@ -77,7 +78,7 @@ public static class DumpWriter
         WriteArray(w, "position", t.Position);
         var q = t.Rotation;
         w.WriteStartArray("rotation");
-        w.WriteNumberValue(q.X); w.WriteNumberValue(q.Y); w.WriteNumberValue(q.Z); w.WriteNumberValue(q.W);
+        WriteFloat(w, q.X); WriteFloat(w, q.Y); WriteFloat(w, q.Z); WriteFloat(w, q.W);
         w.WriteEndArray();
         WriteArray(w, "euler", t.EulerAngles);
         WriteArray(w, "scale", t.LossyScale);
@@ -91,8 +92,15 @@ public static class DumpWriter
     private static void WriteArray(Utf8JsonWriter w, string name, Vector3 v)
     {
         w.WriteStartArray(name);
-        w.WriteNumberValue(v.X); w.WriteNumberValue(v.Y); w.WriteNumberValue(v.Z);
+        WriteFloat(w, v.X); WriteFloat(w, v.Y); WriteFloat(w, v.Z);
         w.WriteEndArray();
+    }
+
+    /// <summary>A number, or its name when JSON has none for it (a simulation that blew up still dumps).</summary>
+    private static void WriteFloat(Utf8JsonWriter w, float f)
+    {
+        if (float.IsFinite(f)) w.WriteNumberValue(f);
+        else w.WriteStringValue(float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity");
     }
 
     private static void WriteComponent(Utf8JsonWriter w, Component c)
@@ -157,6 +165,8 @@ public static class DumpWriter
             foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
             {
                 if (p.DeclaringType == typeof(Component) || p.GetIndexParameters().Length != 0 || p.GetMethod is not { IsPublic: true }) continue;
+                // A property with a "Shared" twin makes its own copy when read (a collider's material): show the twin only.
+                if (type.GetProperty("Shared" + p.Name, BindingFlags.Public | BindingFlags.Instance) != null) continue;
                 if (seen.Add(FileName(p.Name))) list.Add((FileName(p.Name), o => p.GetValue(o)));
             }
             readers[type] = list;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Retrospect.Engine.Core;
 
 /// <summary>Names of layers and the list of known tags of a scene.</summary>
@@ -14,9 +12,6 @@ public sealed class SceneSettings
     /// <summary>Address of the update check (a page whose body is the address of the current version text); empty
     /// means no check. The app fills it from --update-url or RETROSPECT_UPDATE_URL.</summary>
     public string UpdateCheckUrl { get; set; } = "";
-
-    /// <summary>Gravity the scene file asks for, in world units per second squared; the physics world takes it at load.</summary>
-    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     /// <summary>The number of a layer name, or −1 when no layer has that name.</summary>
     public int LayerFromName(string name)

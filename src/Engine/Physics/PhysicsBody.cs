@@ -56,10 +56,11 @@ internal sealed class PhysicsBody
         position = (Vector3)Body.Position - Vector3.Transform(ComLocal, rotation);
     }
 
-    /// <summary>Moves the body to match a pivot pose.</summary>
+    /// <summary>Moves the body to match a pivot pose; an unchanged pose is not written, since writing wakes the body.</summary>
     public void SetPivotPose(Vector3 position, Quaternion rotation)
     {
-        Body.Orientation = rotation;
-        Body.Position = position + Vector3.Transform(ComLocal, rotation);
+        if ((Quaternion)Body.Orientation != rotation) Body.Orientation = rotation;
+        var com = position + Vector3.Transform(ComLocal, rotation);
+        if ((Vector3)Body.Position != com) Body.Position = com;
     }
 }

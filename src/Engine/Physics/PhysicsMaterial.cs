@@ -1,6 +1,8 @@
 namespace Retrospect.Engine.Physics;
 
-/// <summary>Surface properties of a collider: friction and bounciness, combined per contact by averaging.</summary>
+/// <summary>Surface properties of a collider: friction and bounciness.</summary>
+/// <remarks>The solver keeps them per body: a body uses the largest values among its colliders, and a contact the larger of
+/// its two bodies.</remarks>
 public sealed class PhysicsMaterial
 {
     /// <summary>Suffix that marks a collider's own copy of a shared material.</summary>

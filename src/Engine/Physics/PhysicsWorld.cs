@@ -25,25 +25,24 @@ public sealed partial class PhysicsWorld
     private bool shapesDirty;
     private int seenTransformChanges = -1;
     private int nextColliderId = 1;
-    private readonly Action<Arbiter> onBeginCollide;
     private readonly World.WorldStep onPostSubStep;
 
     internal PhysicsWorld(Scene scene)
     {
         this.scene = scene;
-        onBeginCollide = OnBeginCollide;
         onPostSubStep = OnPostSubStep;
         rayPre = AcceptProxy;
         rayPost = AcceptRayResult;
         sweepPre = AcceptProxy;
         sweepPost = AcceptSweepResult;
+        controllerPre = AcceptForController;
     }
 
     /// <summary>Gravity in world units per second squared (default 0, −9.81, 0).</summary>
     public Vector3 Gravity
     {
         get => gravity;
-        set { gravity = value; if (jitter != null) jitter.Gravity = value; }
+        set => gravity = value;
     }
 
     /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers (default true).</summary>
@@ -52,7 +51,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether Jitter may step on its worker threads (default false: deterministic, single thread).</summary>
     public bool MultiThreaded { get; set; }
 
-    /// <summary>Sub-steps per step (default 2, so a 0.02 s step solves at 0.01 s); takes effect before the first step.</summary>
+    /// <summary>Sub-steps per step (default 2, so a 0.02 s step solves at 0.01 s); read when the first collider or body registers.</summary>
     public int Substeps { get; set; } = 2;
 
     /// <summary>Number of colliders taking part in the world.</summary>
@@ -116,7 +115,12 @@ public sealed partial class PhysicsWorld
             }
         }
         Sync();
-        for (int i = 0; i < rigidBodies.Count; i++) BeforeStep(rigidBodies[i], dt);
+        for (int i = 0; i < staticHolders.Count; i++) ApplyMaterials(staticHolders[i]);
+        for (int i = 0; i < rigidBodies.Count; i++)
+        {
+            ApplyMaterials(rigidBodies[i]);
+            BeforeStep(rigidBodies[i], dt);
+        }
         jitter.Step(dt, MultiThreaded);
         for (int i = 0; i < rigidBodies.Count; i++) AfterStep(rigidBodies[i]);
         seenTransformChanges = scene.TransformChangeCount;
@@ -156,14 +160,29 @@ public sealed partial class PhysicsWorld
         else
         {
             Vector3 v0 = body.Velocity, w0 = body.AngularVelocity;
-            var v = v0 + (rb.PendingForce / rb.Mass + rb.PendingAcceleration) * dt;
+            bool pushed = rb.PendingForce != Vector3.Zero || rb.PendingAcceleration != Vector3.Zero
+                || rb.PendingTorque != Vector3.Zero || rb.PendingAngularAcceleration != Vector3.Zero;
+            var accel = rb.PendingForce / rb.Mass + rb.PendingAcceleration;
+            if (rb.UseGravity && body.IsActive) accel += gravity;
+            var v = v0 + accel * dt;
             var w = w0 + (rb.ApplyInverseInertia(rb.PendingTorque) + rb.PendingAngularAcceleration) * dt;
             rb.PendingForce = rb.PendingAcceleration = rb.PendingTorque = rb.PendingAngularAcceleration = Vector3.Zero;
             if (rb.Drag > 0f) v /= 1f + rb.Drag * dt;
             if (rb.AngularDrag > 0f) w /= 1f + rb.AngularDrag * dt;
             w = ClampAngular(w, rb.MaxAngularVelocity);
-            if (v != v0) body.Velocity = v;
-            if (w != w0) body.AngularVelocity = w;
+            if (pushed)
+            {
+                // A push wakes the body, as it should.
+                body.Velocity = v;
+                body.AngularVelocity = w;
+            }
+            else if (body.IsActive && (v != v0 || w != w0))
+            {
+                // Gravity and drag go straight to the data: the property setters would keep a resting body awake.
+                ref var data = ref body.Data;
+                data.Velocity = v;
+                data.AngularVelocity = w;
+            }
         }
         b.PreStepVelocity = body.Velocity;
         b.PreStepAngularVelocity = body.AngularVelocity;
@@ -209,7 +228,8 @@ public sealed partial class PhysicsWorld
     {
         var w = new World
         {
-            Gravity = gravity,
+            // Gravity is added to the velocities before each step: Jitter's own acts one step late.
+            Gravity = JVector.Zero,
             SubstepCount = Math.Max(1, Substeps),
         };
         w.BroadPhaseFilter = new LayerFilter(this);
@@ -218,16 +238,21 @@ public sealed partial class PhysicsWorld
         return w;
     }
 
-    // Per-pair surface values: the average of the two materials.
-    private void OnBeginCollide(Arbiter arbiter)
+    // Jitter keeps friction and restitution per body and takes the larger of the two bodies at each contact:
+    // a body takes the largest values among its colliders' materials (no material: friction 0.6, no bounce).
+    private static void ApplyMaterials(PhysicsBody b)
     {
-        ref var cd = ref arbiter.Handle.Data;
-        if (!shapeOwners.TryGetValue(cd.Key.Key1, out var a) || !shapeOwners.TryGetValue(cd.Key.Key2, out var b)) return;
-        var ma = a.SharedMaterial;
-        var mb = b.SharedMaterial;
-        float fa = ma == null ? 0.6f : MathF.Max(ma.DynamicFriction, ma.StaticFriction);
-        float fb = mb == null ? 0.6f : MathF.Max(mb.DynamicFriction, mb.StaticFriction);
-        cd.Friction = MathF.Max(0f, (fa + fb) * 0.5f);
-        cd.Restitution = Math.Clamp(((ma?.Bounciness ?? 0f) + (mb?.Bounciness ?? 0f)) * 0.5f, 0f, 1f);
+        float friction = 0f, bounce = 0f;
+        for (int i = 0; i < b.Colliders.Count; i++)
+        {
+            var m = b.Colliders[i].SharedMaterial;
+            friction = MathF.Max(friction, m == null ? 0.6f : MathF.Max(m.DynamicFriction, m.StaticFriction));
+            bounce = MathF.Max(bounce, m?.Bounciness ?? 0f);
+        }
+        if (b.Colliders.Count == 0) friction = 0.6f;
+        friction = MathF.Max(0f, friction);
+        bounce = Math.Clamp(bounce, 0f, 1f);
+        if (b.Body.Friction != friction) b.Body.Friction = friction;
+        if (b.Body.Restitution != bounce) b.Body.Restitution = bounce;
     }
 }

@@ -46,14 +46,14 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Linear drag per second, 0 or more.</summary>
-    public float Drag { get => drag; set => drag = MathF.Max(0f, value); }
+    /// <summary>Linear drag per second, 0 or more; values that are not finite are ignored.</summary>
+    public float Drag { get => drag; set { if (float.IsFinite(value)) drag = MathF.Max(0f, value); } }
 
     /// <summary>Angular drag per second, 0 or more (default 0.05).</summary>
-    public float AngularDrag { get => angularDrag; set => angularDrag = MathF.Max(0f, value); }
+    public float AngularDrag { get => angularDrag; set { if (float.IsFinite(value)) angularDrag = MathF.Max(0f, value); } }
 
     /// <summary>Cap on the angular speed in radians per second (default 7).</summary>
-    public float MaxAngularVelocity { get => maxAngularVelocity; set => maxAngularVelocity = MathF.Max(0f, value); }
+    public float MaxAngularVelocity { get => maxAngularVelocity; set { if (!float.IsNaN(value)) maxAngularVelocity = MathF.Max(0f, value); } }
 
     /// <summary>Moved only by <see cref="MovePosition"/>, <see cref="MoveRotation"/> and its transform; pushes dynamic bodies.</summary>
     public bool IsKinematic
@@ -75,7 +75,7 @@ public sealed class Rigidbody : Component
     public bool UseGravity
     {
         get => useGravity;
-        set { useGravity = value; if (Body != null) Body.Body.AffectedByGravity = value; }
+        set => useGravity = value;
     }
 
     /// <summary>Whether the body's colliders collide and report contacts and triggers (default true); queries still see them.</summary>
@@ -115,6 +115,7 @@ public sealed class Rigidbody : Component
         get
         {
             if (Body == null) return Transform.Position;
+            Scene.Physics.Sync();
             Body.GetPivotPose(out var p, out _);
             return p;
         }
@@ -129,7 +130,12 @@ public sealed class Rigidbody : Component
     /// <summary>World rotation of the body; setting it turns the body and the transform at once.</summary>
     public Quaternion Rotation
     {
-        get => Body != null ? Body.Body.Orientation : Transform.Rotation;
+        get
+        {
+            if (Body == null) return Transform.Rotation;
+            Scene.Physics.Sync();
+            return Body.Body.Orientation;
+        }
         set
         {
             var q = Quaternion.Normalize(value);
@@ -140,13 +146,29 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>World centre of mass (the centroid of the colliders, weighted by volume).</summary>
-    public Vector3 CenterOfMass => Body != null ? Body.Body.Position : Transform.Position;
+    public Vector3 CenterOfMass
+    {
+        get
+        {
+            if (Body == null) return Transform.Position;
+            Scene.Physics.Sync();
+            return Body.Body.Position;
+        }
+    }
 
     /// <summary>Whether the body sleeps; <see cref="Sleep"/> and <see cref="WakeUp"/> take effect at the next step.</summary>
     public bool IsSleeping => Body != null && !Body.Body.IsActive;
 
-    /// <summary>Puts the body to sleep from the next step on.</summary>
-    public void Sleep() => Body?.Body.SetActivationState(false);
+    /// <summary>Stops the body and puts it to sleep from the next step on; a touch or a push wakes it.</summary>
+    public void Sleep()
+    {
+        if (Body == null) return;
+        // Written to the data: the velocity setters would schedule the body to wake again.
+        ref var data = ref Body.Body.Data;
+        data.Velocity = JVector.Zero;
+        data.AngularVelocity = JVector.Zero;
+        Body.Body.SetActivationState(false);
+    }
 
     /// <summary>Wakes the body at the next step.</summary>
     public void WakeUp() => Body?.Body.SetActivationState(true);

@@ -7,7 +7,7 @@ namespace Retrospect.Engine.SceneFiles;
 internal sealed partial class LoadSession
 {
     private static readonly string[] MaterialKeys = ["material", "color", "texture", "floats", "ints", "colors", "textures", "keywords"];
-    private readonly Dictionary<PrimitiveType, Mesh?> primitiveMeshes = new();
+    private readonly Dictionary<PrimitiveType, Mesh> primitiveMeshes = new();
 
     private void ReadAssets(YamlNode node)
     {
@@ -64,9 +64,7 @@ internal sealed partial class LoadSession
                 Error(v, $"asset '{name}': unknown primitive '{source}' (expected one of {string.Join(", ", Enum.GetNames<PrimitiveType>())}, or a .gltf/.glb file){NameSuggestion.Hint(source, Enum.GetNames<PrimitiveType>())}");
                 continue;
             }
-            var mesh = PrimitiveMesh(type);
-            if (mesh == null) { Error(v, $"asset '{name}': primitive meshes are not available in this build"); continue; }
-            Assets[name] = mesh;
+            Assets[name] = PrimitiveMesh(type);
         }
     }
 
@@ -98,8 +96,9 @@ internal sealed partial class LoadSession
     /// <summary>Opens a file a glTF names, relative to the glTF's own folder and under the same rules.</summary>
     private byte[] OpenSibling(string gltfPath, string relative)
     {
-        var combined = AssetPath.FolderOf(gltfPath) + Uri.UnescapeDataString(relative);
-        if (!AssetPath.TryNormalize(combined, out var path, out var reason)) throw new InvalidDataException(reason);
+        // Checked on its own first, so an absolute name cannot pass as a path below the glTF's folder.
+        if (!AssetPath.TryNormalize(Uri.UnescapeDataString(relative), out var own, out var reason)) throw new InvalidDataException(reason);
+        if (!AssetPath.TryNormalize(AssetPath.FolderOf(gltfPath) + own, out var path, out reason)) throw new InvalidDataException(reason);
         var bytes = ReadAll(path) ?? throw new FileNotFoundException($"file '{relative}' is missing");
         return bytes;
     }
@@ -223,17 +222,15 @@ internal sealed partial class LoadSession
         mesh = null;
         if (!Enum.TryParse<PrimitiveType>(name, false, out var type) || int.TryParse(name, out _)) return false;
         mesh = PrimitiveMesh(type);
-        return mesh != null;
+        return true;
     }
 
-    /// <summary>The mesh the engine gives a primitive object of a kind (one per load, shared by every use).</summary>
-    private Mesh? PrimitiveMesh(PrimitiveType type)
+    /// <summary>The mesh of a built-in shape (one per load, shared by every use).</summary>
+    private Mesh PrimitiveMesh(PrimitiveType type)
     {
         if (primitiveMeshes.TryGetValue(type, out var cached)) return cached;
-        var scratch = new Scene(new Log(), "primitives");
-        var go = GameObject.CreatePrimitive(scratch, type);
-        var mesh = go.GetComponent<MeshFilter>()?.Mesh;
-        if (mesh != null) mesh.Name = type.ToString();
+        var mesh = PrimitiveMeshes.Create(type);
+        mesh.Name = type.ToString();
         primitiveMeshes[type] = mesh;
         return mesh;
     }

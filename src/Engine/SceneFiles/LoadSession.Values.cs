@@ -97,11 +97,11 @@ internal sealed partial class LoadSession
             if (node is YamlScalarNode so) { value = so.Value; return true; }
             return Fail(node, label, "expected a value, {asset: name} or {object: path}");
         }
-        if (type.IsClass && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) != null)
+        if (type.IsClass && !type.IsAbstract && DefaultConstructor(type) is { } ctor)
         {
             if (node is not YamlMappingNode nested) return Fail(node, label, $"expected a mapping of {type.Name} fields");
             object made;
-            try { made = Activator.CreateInstance(type)!; }
+            try { made = ctor.Invoke(Optional(ctor)); }
             catch (Exception e) { return Fail(node, label, $"a {type.Name} cannot be made: {e.Message}"); }
             int before = problems.Count;
             ReadFields(nested, made, label ?? type.Name);
@@ -112,6 +112,26 @@ internal sealed partial class LoadSession
     }
 
     private static bool Set(out object? value, object v) { value = v; return true; }
+
+    /// <summary>A public constructor that needs no arguments (none, or only optional ones).</summary>
+    internal static System.Reflection.ConstructorInfo? DefaultConstructor(Type type)
+    {
+        foreach (var c in type.GetConstructors())
+        {
+            bool allOptional = true;
+            foreach (var p in c.GetParameters()) allOptional &= p.IsOptional;
+            if (allOptional) return c;
+        }
+        return null;
+    }
+
+    internal static object?[] Optional(System.Reflection.ConstructorInfo ctor)
+    {
+        var ps = ctor.GetParameters();
+        var args = new object?[ps.Length];
+        for (int i = 0; i < ps.Length; i++) args[i] = ps[i].DefaultValue;
+        return args;
+    }
 
     private bool Fail(YamlNode node, string? label, string expected)
     {
@@ -157,7 +177,17 @@ internal sealed partial class LoadSession
             catch (OverflowException) { return Fail(node, label, $"the number is out of range for {type.Name}"); }
         }
         if (!TryParseFloat(text, out double d)) return Fail(node, label, "expected a number");
-        value = type == typeof(float) ? (float)d : type == typeof(double) ? d : (object)(decimal)d;
+        // Infinity is allowed when written as .inf, never as the overflow of a long literal.
+        bool written = text.Contains("inf", StringComparison.OrdinalIgnoreCase) || text.Contains("nan", StringComparison.OrdinalIgnoreCase);
+        if (!written && (double.IsInfinity(d) || (type == typeof(float) && float.IsInfinity((float)d))))
+            return Fail(node, label, "the number is too large");
+        if (type == typeof(decimal))
+        {
+            if (!double.IsFinite(d) || Math.Abs(d) > (double)decimal.MaxValue) return Fail(node, label, "the number is out of range for Decimal");
+            value = (decimal)d;
+            return true;
+        }
+        value = type == typeof(float) ? (object)(float)d : d;
         return true;
     }
 

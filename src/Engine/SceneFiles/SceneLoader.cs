@@ -25,7 +25,6 @@ public sealed class SceneLoader
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
         var shown = path.Replace('\\', '/');
-        var leaf = Path.GetFileName(path);
         return Load(shown, () => File.Exists(path) ? File.OpenRead(path) : null,
             rel => { var full = Path.Combine(dir, rel); return File.Exists(full) ? File.OpenRead(full) : null; }, log);
     }
@@ -35,8 +34,9 @@ public sealed class SceneLoader
     public SceneLoadResult LoadResource(Assembly assembly, string resourceName, Log? log = null)
     {
         var folder = AssetPath.FolderOf(resourceName);
+        // Resource names keep the separator of the machine that built them; try both.
         return Load(resourceName, () => assembly.GetManifestResourceStream(resourceName),
-            rel => assembly.GetManifestResourceStream(folder + rel), log);
+            rel => assembly.GetManifestResourceStream(folder + rel) ?? assembly.GetManifestResourceStream(folder + rel.Replace('/', '\\')), log);
     }
 
     /// <summary>Loads a scene from text; <paramref name="openAsset"/> opens files by paths relative to the scene's folder

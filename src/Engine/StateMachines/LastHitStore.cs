@@ -30,9 +30,12 @@ public sealed class LastHitStore
     /// <summary>Copies a collision record into the store.</summary>
     public void WriteCollision(Collision source)
     {
+        collision.Reset();
         collision.GameObject = source.GameObject;
         collision.Collider = source.Collider;
+        collision.Rigidbody = source.Rigidbody;
         collision.RelativeVelocity = source.RelativeVelocity;
+        collision.ContactList.AddRange(source.ContactList);
         hasCollision = true;
     }
 

@@ -128,6 +128,7 @@ internal sealed class MachineReader
             case Variable<Vector4> c: c.Value = (Vector4)value!; break;
             case Variable<Quaternion> q: q.Value = (Quaternion)value!; break;
             case Variable<object?> o: o.Value = value; break;
+            case Variable<Rendering.Material?> mat: mat.Value = (Rendering.Material?)value; break;
         }
     }
 
@@ -288,7 +289,7 @@ internal sealed class MachineReader
             case QuaternionParam x: x.SetConstant((Quaternion)value!); break;
             case EnumParam x: x.SetConstant((int)value!); break;
             case AssetParam x: x.SetConstant(value); break;
-            case MaterialParam x: x.SetConstant(value); break;
+            case MaterialParam x: x.SetConstant((Rendering.Material?)value); break;
         }
         return p;
     }
@@ -377,8 +378,9 @@ internal sealed class MachineReader
                 }
                 return Fail(node, enumType != null ? $"one of {string.Join(", ", Enum.GetNames(enumType))}" : "a whole number");
             case VariableKind.Asset:
-            case VariableKind.Material:
                 return ctx.TryConvert(node, typeof(object), out value);
+            case VariableKind.Material:
+                return ctx.TryConvert(node, typeof(Rendering.Material), out value);
             default:
                 return Fail(node, $"a {StateParam.KindName(kind)} value");
         }

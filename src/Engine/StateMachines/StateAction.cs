@@ -61,6 +61,8 @@ public abstract class StateAction
     public virtual void OnStateExit() { }
     /// <summary>A problem with the action's setup for `retrospect check`, or empty text.</summary>
     public virtual string ErrorCheck() => "";
+    /// <summary>A setup doubt for `retrospect check` that is not an error (the action still runs), or empty text.</summary>
+    public virtual string WarningCheck() => "";
     /// <summary>Draws the action's debug shapes while the debug overlay is on.</summary>
     public virtual void DrawDebugShapes(DebugDraw debug) { }
 

@@ -27,7 +27,8 @@ public abstract class Variable
         VariableKind.Color => new Variable<System.Numerics.Vector4>(name, kind),
         VariableKind.Quaternion => new Variable<System.Numerics.Quaternion>(name, kind, System.Numerics.Quaternion.Identity),
         VariableKind.Object => new Variable<Core.GameObject?>(name, kind),
-        VariableKind.Material or VariableKind.Asset => new Variable<object?>(name, kind),
+        VariableKind.Material => new Variable<Rendering.Material?>(name, kind),
+        VariableKind.Asset => new Variable<object?>(name, kind),
         VariableKind.Array => new Variable<VariableArray>(name, kind, new VariableArray(VariableKind.Object)),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };

@@ -78,6 +78,15 @@ public class AssetLoadTests
         }
     }
 
+    /// <summary>The sample's PNG with its header claiming a width of 100000.</summary>
+    private static byte[] HugeHeader()
+    {
+        var png = EmbeddedPng();
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(16), 100_000);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(20), 4);
+        return png;
+    }
+
     public static TheoryData<string, byte[], string?> Images => new()
     {
         { "filter: bilinear", EmbeddedPng(), null },
@@ -85,6 +94,7 @@ public class AssetLoadTests
         { "filter: blurry", EmbeddedPng(), "asset 'crate': filter: expected one of Point, Bilinear, got 'blurry'" },
         { "", EmbeddedPng()[..200], "asset 'crate': cannot read image 'crate.png': the PNG data is damaged" },
         { "", "GIF89a not a png"u8.ToArray(), "asset 'crate': cannot read image 'crate.png': not a PNG file" },
+        { "", HugeHeader(), "asset 'crate': cannot read image 'crate.png': the image is 100000×4; at most 8192×8192 is allowed" },
     };
 
     [Theory]
@@ -105,6 +115,24 @@ public class AssetLoadTests
         Assert.Equal(extra.EndsWith("bilinear") ? FilterMode.Bilinear : FilterMode.Point, texture.FilterMode);
     }
 
+    [Theory]
+    [InlineData("../secret.bin", "'../secret.bin' leaves the scene's folder")]
+    [InlineData("/etc/passwd", "is not a path relative to the scene's folder")]
+    [InlineData("missing.bin", "file 'missing.bin' is missing")]
+    public void FilesAGltfNamesFollowTheSameRules(string uri, string message)
+    {
+        var gltf = "{\"asset\": {\"version\": \"2.0\"}, \"buffers\": [{\"uri\": \"" + uri + "\", \"byteLength\": 4}]}";
+        var result = SceneText.Load("assets:\n  m: {mesh: models/m.gltf}\n", new Dictionary<string, byte[]>
+        {
+            ["models/m.gltf"] = System.Text.Encoding.UTF8.GetBytes(gltf),
+            ["secret.bin"] = [1, 2, 3, 4],
+        });
+        Assert.False(result.Succeeded);
+        var p = Assert.Single(result.Problems);
+        Assert.StartsWith("test.yaml:2:13: asset 'm': cannot read glTF 'models/m.gltf': ", p.ToString());
+        Assert.Contains(message, p.Message);
+    }
+
     [Fact]
     public void RefusesADamagedGltf()
     {
@@ -112,5 +140,30 @@ public class AssetLoadTests
         Assert.False(result.Succeeded);
         var p = Assert.Single(result.Problems);
         Assert.StartsWith("test.yaml:2:13: asset 'm': cannot read glTF 'bad.gltf': ", p.ToString());
+    }
+
+    [Fact]
+    public void ARayAgainstTheSampleAsAMeshColliderReportsItsTriangleAndTextureCoordinate()
+    {
+        var result = SceneText.LoadBeside("""
+            assets:
+              box: {mesh: BoxTextured.gltf}
+            objects:
+              - name: Box
+                components:
+                  - MeshFilter: {mesh: box}
+                  - MeshCollider: {}
+            """, TestPaths.SharedGltf);
+        Assert.True(result.Succeeded, string.Join("\n", result.Problems));
+        var scene = result.Scene!;
+
+        // Straight down onto the top face at (0.2, 0.1): worked out from the file's accessors, its root
+        // matrix and the X mirror, this lies in triangle 0 (vertices 0, 1, 2 with uvs (6,0), (5,0), (6,1)).
+        Assert.True(scene.Physics.Raycast(new Vector3(0.2f, 5f, 0.1f), -Vector3.UnitY, out var hit));
+        Assert.Same(scene.Find("Box"), hit.GameObject);
+        Assert.Equal(0, hit.TriangleIndex);
+        Assert.Equal(4.5f, hit.Distance, 4);
+        Assert.True(Vector2.Distance(new Vector2(5.7f, 0.4f), hit.TextureCoord) < 1e-4f, $"uv {hit.TextureCoord}");
+        Assert.True(Vector3.Distance(Vector3.UnitY, hit.Normal) < 1e-4f, $"normal {hit.Normal}");
     }
 }

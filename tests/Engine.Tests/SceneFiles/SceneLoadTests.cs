@@ -38,7 +38,7 @@ public class SceneLoadTests
             """);
         Assert.Equal("Player", scene.Settings.LayerNames[8]);
         Assert.Contains("DemoRoom", scene.Settings.Tags);
-        Assert.Equal(new Vector3(0, -20, 0), scene.Settings.Gravity);
+        Assert.Equal(new Vector3(0, -20, 0), scene.Physics.Gravity);
         Assert.Equal(0.01f, scene.Time.FixedDeltaTime);
         Assert.False(scene.Physics.QueriesHitTriggers);
         var fog = scene.Graphics.RenderSettings;
@@ -112,6 +112,21 @@ public class SceneLoadTests
         Assert.Null(p.optional);
         Assert.Equal(new Vector3(2), p.Size);
         Assert.False(p.Enabled);
+    }
+
+    [Theory]
+    [InlineData("tint: \"#ff8000\"", 1f, 128 / 255f, 0f, 1f)]
+    [InlineData("tint: \"#ff800040\"", 1f, 128 / 255f, 0f, 64 / 255f)]
+    [InlineData("tint: [1, 0.5, 0]", 1f, 0.5f, 0f, 1f)]
+    [InlineData("tint: [0, 0, 0, 0.25]", 0f, 0f, 0f, 0.25f)]
+    public void ReadsColoursAsListsOrHex(string field, float r, float g, float b, float a)
+    {
+        var scene = SceneText.LoadOk($"objects:\n  - name: A\n    components:\n      - Probe: {{{field}, {field.Replace("tint", "paint")}}}\n");
+        var p = scene.Find("A")!.GetComponent<Probe>()!;
+        Assert.Equal(new Vector4(r, g, b, a), p.tint);
+        // Byte colours round each channel to 0..255.
+        Assert.Equal(((byte)MathF.Round(r * 255), (byte)MathF.Round(g * 255), (byte)MathF.Round(b * 255), (byte)MathF.Round(a * 255)),
+            (p.paint.R, p.paint.G, p.paint.B, p.paint.A));
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Physics;
 using Retrospect.Engine.SceneFiles;
 using Retrospect.Engine.StateMachines;
 
@@ -135,6 +136,26 @@ public class MachineLoadingTests
     }
 
     [Fact]
+    public void CheckFlagsANamedMachineMissingOnTheTargetObject()
+    {
+        var scene = new Scene();
+        var owner = new GameObject(scene, "Owner");
+        new GameObject(scene, "Other").AddComponent(new StateMachine { Name = "left" });
+        var (m, problems) = TestReadContext.Load(scene, owner, """
+            states:
+              A:
+                actions:
+                  - TargetHolder: {target: {object: Other, machine: left}}
+                  - TargetHolder: {target: {object: Other, machine: right}}
+            """, typeof(TargetHolder));
+        Assert.Empty(problems);
+        var lint = new List<SceneProblem>();
+        m.Lint(lint);
+        Assert.Equal("test.yaml:5:9: Owner/StateMachine/A/TargetHolder: target: unknown event target: 'Other' has no machine named 'right'",
+            Assert.Single(lint).ToString());
+    }
+
+    [Fact]
     public void DumpHoldsActiveStateVariablesAndLastRayHit()
     {
         var scene = new Scene();
@@ -146,7 +167,7 @@ public class MachineLoadingTests
             states: {Look: {}}
             """);
         new Game(scene).Frame(0.02f);
-        m.LastHits.LastRayHit = new Physics.RaycastHit { Collider = wall.AddComponent<Physics.SphereCollider>(), Point = new Vector3(0, 0, 5), Normal = -Vector3.UnitZ, Distance = 5 };
+        m.LastHits.LastRayHit = new RaycastHit { Collider = wall.AddComponent<SphereCollider>(), Point = new Vector3(0, 0, 5), Normal = -Vector3.UnitZ, Distance = 5 };
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
         {

@@ -67,10 +67,7 @@ public abstract class ActionBase : StateAction
         {
             var c = list[i];
             if (c.IsDestroyed) continue;
-            if (c is Collider) return true;
-            // The rigid body type lives with physics; matched by name so this file does not depend on its namespace.
-            for (var t = c.GetType(); t != null && t != typeof(Component); t = t.BaseType)
-                if (t.Name is "RigidBody" or "Rigidbody") return true;
+            if (c is Collider or Rigidbody) return true;
         }
         return false;
     }

@@ -1,0 +1,58 @@
+using Retrospect.Engine.Physics;
+using Retrospect.Engine.StateMachines;
+using Retrospect.Game.Actions.Common;
+
+namespace Retrospect.Game.Actions.ContactEvents;
+
+/// <summary>Sends an event for each trigger contact of the owner whose other object carries a tag, storing that object twice.</summary>
+public sealed class TriggerEventStoreHitObject : ActionBase
+{
+    /// <summary>The trigger kind this action reacts to.</summary>
+    public TriggerKind trigger;
+    /// <summary>Tag the other object must carry (exact text).</summary>
+    public StringParam? collideTag;
+    /// <summary>Sent for each passing contact.</summary>
+    public StateEvent? sendEvent;
+    /// <summary>Receives the other collider's object.</summary>
+    public ObjectParam? storeCollider;
+    /// <summary>Receives the object of the machine's last trigger collider.</summary>
+    public ObjectParam? hitObject;
+
+    /// <inheritdoc />
+    public override void ResetDefaults()
+    {
+        trigger = TriggerKind.Enter;
+        collideTag = new StringParam("Untagged");
+        sendEvent = null;
+        storeCollider = null;
+        hitObject = null;
+    }
+
+    /// <inheritdoc />
+    public override void Preprocess() => RequestCallbacks(ContactFilters.ForTrigger(trigger));
+
+    /// <inheritdoc />
+    public override void TriggerEntered(Collider other) { if (trigger == TriggerKind.Enter) React(other); }
+
+    /// <inheritdoc />
+    public override void TriggerStaying(Collider other) { if (trigger == TriggerKind.Stay) React(other); }
+
+    /// <inheritdoc />
+    public override void TriggerExited(Collider other) { if (trigger == TriggerKind.Exit) React(other); }
+
+    /// <inheritdoc />
+    public override string ErrorCheck() => OwnerPhysicsSetupProblem();
+
+    private void React(Collider other)
+    {
+        if (!TagEquals(other.GameObject, collideTag!.Value)) return;
+        StoreCollisionInfo(other);
+        SendStateEvent(sendEvent);
+    }
+
+    private void StoreCollisionInfo(Collider other)
+    {
+        storeCollider!.Value = other.GameObject;
+        hitObject!.Value = LastHits.LastTriggerCollider?.GameObject;
+    }
+}

@@ -1,0 +1,112 @@
+using Retrospect.Engine.Core;
+using Retrospect.Engine.Physics;
+using Retrospect.Engine.StateMachines;
+using Retrospect.Game.Actions.Common;
+
+namespace Retrospect.Game.Actions.PhysicsQuery;
+
+/// <summary>Walks every hit along a ray, nearest first: each state entry hands out the next hit as the machine's last ray hit.</summary>
+public sealed class GetNextRayCastAllHit : ActionBase
+{
+    /// <summary>Object whose world position is the ray origin.</summary>
+    public OwnerRef fromGameObject = null!;
+    /// <summary>Origin when no origin object resolves.</summary>
+    public Vector3Param fromPosition = null!;
+    /// <summary>Ray direction, not normalised.</summary>
+    public Vector3Param direction = null!;
+    /// <summary>With an origin object and its own space, the direction is turned by the object's rotation.</summary>
+    public Space space;
+    /// <summary>Ray length; 0 skips the query, negative is unlimited.</summary>
+    public FloatParam distance = null!;
+    /// <summary>Layers to test (layer numbers).</summary>
+    public IntParam[] layerMask = [];
+    /// <summary>Complement the layer mask.</summary>
+    public BoolParam invertMask = null!;
+    /// <summary>True at state entry restarts the walk with a new query; the action writes false back.</summary>
+    public BoolParam resetAction = null!;
+    /// <summary>Colour of the debug line.</summary>
+    public ColorParam debugColor = null!;
+    /// <summary>Draw the ray after each query.</summary>
+    public BoolParam debug = null!;
+    /// <summary>Sent when a hit was handed out.</summary>
+    public StateEvent loopEvent = null!;
+    /// <summary>Sent when the query found nothing.</summary>
+    public StateEvent noHitEvent = null!;
+    /// <summary>Sent when the walk is over.</summary>
+    public StateEvent finishedEvent = null!;
+
+    // Null until the first query ran: an entry without a list walks an empty one.
+    private List<RaycastHit>? hits;
+    private int nextHitIndex;
+    private readonly RayHitSorter sorter = new();
+
+    /// <inheritdoc />
+    public override void ResetDefaults()
+    {
+        fromGameObject = null!;
+        fromPosition = Params.None<Vector3Param>();
+        direction = Params.None<Vector3Param>();
+        space = Space.Self;
+        distance = new FloatParam(100f);
+        layerMask = [];
+        invertMask = new BoolParam(false);
+        resetAction = new BoolParam(false);
+        debugColor = new ColorParam(DebugYellow);
+        debug = new BoolParam(false);
+        loopEvent = null!;
+        noHitEvent = null!;
+        finishedEvent = null!;
+    }
+
+    /// <inheritdoc />
+    public override void OnStateEnter()
+    {
+        if (resetAction.Value)
+        {
+            nextHitIndex = 0;
+            resetAction.Value = false;
+        }
+        if (nextHitIndex == 0) DoRaycastAll();
+
+        int n = hits?.Count ?? 0;
+        if (n == 0)
+        {
+            nextHitIndex = 0;
+            SendStateEvent(noHitEvent);
+            SendStateEvent(finishedEvent);
+        }
+        else if (nextHitIndex < n)
+        {
+            LastHits.LastRayHit = hits![nextHitIndex];
+            nextHitIndex++;
+            SendStateEvent(loopEvent);
+        }
+        else
+        {
+            nextHitIndex = 0;
+            SendStateEvent(finishedEvent);
+        }
+        FinishAction();
+    }
+
+    private void DoRaycastAll()
+    {
+        float dist = distance.Value;
+        if (dist == 0f) return;
+
+        var origin = ResolveOwner(fromGameObject);
+        var start = origin != null ? origin.Transform.Position : fromPosition.Value;
+        float length = CastLength(dist);
+        var dir = direction.Value;
+        if (origin != null && space == Space.Self) dir = origin.Transform.TransformDirection(dir);
+        int mask = LayerListToMask(layerMask, invertMask.Value);
+
+        hits ??= new List<RaycastHit>();
+        hits.Clear();
+        Scene.Physics.RaycastAll(start, dir, hits, length, mask, QueryTriggerInteraction.UseGlobal);
+        sorter.Sort(hits);
+
+        if (debug.Value) Scene.Debug.Line(start, start + dir * MathF.Min(length, 1000f), debugColor.Value);
+        if (hits.Count == 0) SendStateEvent(noHitEvent);
+    }
+}

@@ -1,0 +1,92 @@
+using Retrospect.Engine.Physics;
+using Retrospect.Engine.Rendering;
+using Retrospect.Engine.StateMachines;
+using Retrospect.Game.Actions.Common;
+
+namespace Retrospect.Game.Actions.PhysicsQuery;
+
+/// <summary>Reads triangle index, texture and lightmap coordinates and the hit triangle's material from the machine's last ray hit.</summary>
+public sealed class GetRaycastHitInfoExtras : ActionBase
+{
+    /// <summary>Not written by this action.</summary>
+    public Vector3Param barycentricCoordinate = null!;
+    /// <summary>Index of the hit triangle.</summary>
+    public IntParam triangleIndex = null!;
+    /// <summary>Material of the sub-mesh that holds the hit triangle; none skips the lookup.</summary>
+    public MaterialParam TriangleMaterial = null!;
+    /// <summary>Texture coordinate at the hit point.</summary>
+    public Vector2Param textureCoord = null!;
+    /// <summary>Second texture coordinate at the hit point.</summary>
+    public Vector2Param textureCoord2 = null!;
+    /// <summary>Lightmap coordinate at the hit point.</summary>
+    public Vector2Param lightmapCoord = null!;
+    /// <summary>Read again every frame.</summary>
+    public bool everyFrame;
+
+    /// <inheritdoc />
+    public override void ResetDefaults()
+    {
+        // barycentricCoordinate and TriangleMaterial are left as they are ("untouched").
+        triangleIndex = null!;
+        textureCoord = null!;
+        textureCoord2 = null!;
+        lightmapCoord = null!;
+        everyFrame = false;
+    }
+
+    /// <inheritdoc />
+    public override void OnStateEnter()
+    {
+        GetRaycastInfo();
+        if (!everyFrame) FinishAction();
+    }
+
+    /// <inheritdoc />
+    public override void OnFrame() => GetRaycastInfo();
+
+    private void GetRaycastInfo()
+    {
+        ref readonly var hit = ref LastHits.LastRayHit;
+        if (hit.Collider == null) return;
+        triangleIndex.Value = hit.TriangleIndex;
+        textureCoord.Value = hit.TextureCoord;
+        textureCoord2.Value = hit.TextureCoord2;
+        lightmapCoord.Value = hit.LightmapCoord;
+        if (TriangleMaterial.IsNone) return;
+        // Only a mesh collider has sub-meshes; a hit on any other shape has no triangle material to give.
+        if (hit.Collider is not MeshCollider meshCollider) return;
+        var material = GetTriangleIndexMaterial(hit.TriangleIndex, meshCollider);
+        if (material != null) TriangleMaterial.Value = material;
+    }
+
+    /// <summary>The material of the mesh renderer on the collider's own object for the sub-mesh that holds a triangle.</summary>
+    /// <remarks>Null, after a warning, when the mesh, the renderer or the material slot is missing.</remarks>
+    private Material? GetTriangleIndexMaterial(int triangle, MeshCollider meshCollider)
+    {
+        var mesh = meshCollider.SharedMesh;
+        if (mesh == null)
+        {
+            ReportWarning($"MeshCollider on '{meshCollider.GameObject.Name}' has no mesh: no triangle material");
+            return null;
+        }
+        int s = SubMeshLookup.SubMeshOf(mesh, triangle);
+        if (s < 0)
+        {
+            ReportWarning($"triangle {triangle} lies outside mesh '{mesh.Name}' ({mesh.TriangleCount} triangles): no triangle material");
+            return null;
+        }
+        var renderer = meshCollider.GetComponent<MeshRenderer>();
+        if (renderer == null)
+        {
+            ReportWarning($"'{meshCollider.GameObject.Name}' has no MeshRenderer: no triangle material");
+            return null;
+        }
+        var materials = renderer.Materials;
+        if (s >= materials.Length)
+        {
+            ReportWarning($"the MeshRenderer of '{meshCollider.GameObject.Name}' has {materials.Length} materials, none for sub-mesh {s}");
+            return null;
+        }
+        return materials[s];
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Retrospect.Engine.Physics;
+using Retrospect.Engine.StateMachines;
+using Retrospect.Game.Actions.Common;
+
+namespace Retrospect.Game.Actions.PhysicsQuery;
+
+/// <summary>Finds the first collider, other than the scan origin's, that overlaps a sphere, and its surface point nearest the origin.</summary>
+public sealed class SimpleOverlapSpherePlus : ActionBase
+{
+    /// <summary>Object at the sphere centre; its own colliders are never reported. Optional.</summary>
+    public ObjectParam scanOrigin = null!;
+    /// <summary>Sphere centre and the point whose nearest surface point is computed.</summary>
+    public Vector3Param scanOriginV3 = null!;
+    /// <summary>Sphere radius.</summary>
+    public FloatParam scanRange = null!;
+    /// <summary>Layers to test (layer numbers).</summary>
+    public IntParam[] layerMask = [];
+    /// <summary>Complement the layer mask.</summary>
+    public BoolParam invertMask = null!;
+    /// <summary>True ignores trigger colliders; false includes them.</summary>
+    public BoolParam ignoreTriggerColliders = null!;
+    /// <summary>Not sent by this action.</summary>
+    public StateEvent ErrorEvent = null!;
+    /// <summary>Sent when a collider was found.</summary>
+    public StateEvent hitEvent = null!;
+    /// <summary>Sent when none was found.</summary>
+    public StateEvent noHitEvent = null!;
+    /// <summary>Frame countdown; 0 checks once and finishes.</summary>
+    public IntParam repeatInterval = null!;
+    /// <summary>Object of the found collider.</summary>
+    public ObjectParam hitObject = null!;
+    /// <summary>Nearest surface point of the found collider, world space.</summary>
+    public Vector3Param hitPoint = null!;
+    /// <summary>Not read by this action: it repeats by <see cref="repeatInterval"/> only.</summary>
+    public bool everyFrame;
+
+    private int repeat;
+    private readonly List<Collider> results = new();
+
+    /// <inheritdoc />
+    public override void ResetDefaults()
+    {
+        // The fields not named here are left as they are ("untouched").
+        scanRange = null!;
+        layerMask = [];
+        invertMask = new BoolParam(false);
+        ignoreTriggerColliders = new BoolParam(false);
+        ErrorEvent = null!;
+        everyFrame = false;
+    }
+
+    /// <inheritdoc />
+    public override void OnStateEnter()
+    {
+        DoSimpleOverlap();
+        if (repeatInterval.Value == 0) FinishAction();
+    }
+
+    /// <inheritdoc />
+    public override void OnFrame()
+    {
+        if (CountDown(ref repeat)) DoSimpleOverlap();
+    }
+
+    /// <summary>The surface point of a box, sphere, capsule or character controller nearest to a world point; false for other kinds.</summary>
+    public static bool ClosestPointOnSurface(Collider collider, Vector3 point, out Vector3 result) =>
+        ClosestSurfacePoint.ClosestPointOnSurface(collider, point, out result);
+
+    private void DoSimpleOverlap()
+    {
+        repeat = repeatInterval.Value;
+        var origin = scanOrigin.Value;
+        if (origin != null && origin.IsDestroyed) origin = null;
+        if (origin != null) scanOriginV3.Value = origin.Transform.Position;
+        int mask = LayerListToMask(layerMask, invertMask.Value);
+
+        results.Clear();
+
+        Scene.Physics.OverlapSphere(scanOriginV3.Value, scanRange.Value, results, mask, TriggerHandling(ignoreTriggerColliders.Value));
+        if (results.Count == 0) { SendStateEvent(noHitEvent); return; }
+
+        var first = FirstNotOwnedBy(results, origin);
+        if (first == null) { SendStateEvent(noHitEvent); return; }
+        // The flag is not looked at: an unsupported kind writes the origin point.
+        ClosestPointOnSurface(first, scanOriginV3.Value, out var point);
+        hitPoint.Value = point;
+        hitObject.Value = first.GameObject;
+        SendStateEvent(hitEvent);
+    }
+
+    /// <summary>The first collider of a result whose object is not the scan origin (every collider of the origin is left out).</summary>
+    internal static Collider? FirstNotOwnedBy(List<Collider> results, Engine.Core.GameObject? origin)
+    {
+        for (int i = 0; i < results.Count; i++)
+        {
+            var c = results[i];
+            if (c.IsAttached && (origin == null || c.GameObject != origin)) return c;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,95 @@
+using Retrospect.Engine.Core;
+
+namespace Retrospect.Engine.Tests.Core;
+
+public class ComponentLifeTests
+{
+    [Fact]
+    public void ActivationOfAnAncestorEnablesAndDisablesTheComponentsBelow()
+    {
+        var scene = new Scene();
+        var journal = new List<string>();
+        var parent = new GameObject(scene, "P");
+        var child = new GameObject(scene, "C");
+        child.Transform.SetParent(parent.Transform);
+        child.AddComponent(new HookRecorder { Journal = journal, Tag = "c" });
+        var game = new Game(scene);
+        game.Frame(0.02f);
+
+        parent.SetActive(false);
+        Assert.False(child.ActiveInHierarchy);
+        game.Frame(0.02f);
+        parent.SetActive(true);
+        game.Frame(0.02f);
+        child.GetComponent<HookRecorder>()!.Enabled = false;
+        game.Frame(0.02f);
+
+        Assert.Equal(
+        [
+            "c:created", "c:enabled", "c:start", "c:update", "c:late", "c:animated",
+            "c:disabled",
+            "c:enabled", "c:fixed@0.02", "c:update", "c:late", "c:animated",
+            "c:disabled",
+        ], journal);
+    }
+
+    [Fact]
+    public void ADisabledComponentStartsOnlyOnceItIsEnabled()
+    {
+        var scene = new Scene();
+        var journal = new List<string>();
+        var go = new GameObject(scene);
+        go.SetActive(false);
+        go.AddComponent(new HookRecorder { Journal = journal });
+        var game = new Game(scene);
+        game.Frame(0.02f);
+        Assert.Equal(["r:created"], journal);
+        go.SetActive(true);
+        game.Frame(0.02f);
+        Assert.Equal(["r:created", "r:enabled", "r:start", "r:update", "r:late", "r:animated"], journal);
+    }
+
+    [Fact]
+    public void DestroyWaitsForTheEndOfTheFrameChildrenFirst()
+    {
+        var scene = new Scene();
+        var journal = new List<string>();
+        var parent = new GameObject(scene, "P");
+        parent.AddComponent(new HookRecorder { Journal = journal, Tag = "p" });
+        var child = new GameObject(scene, "C");
+        child.Transform.SetParent(parent.Transform);
+        child.AddComponent(new HookRecorder { Journal = journal, Tag = "c" });
+        var game = new Game(scene);
+        game.Frame(0.02f);
+        journal.Clear();
+
+        scene.Destroy(parent);
+        Assert.Same(parent, scene.Find("P"));
+        game.Frame(0.02f);
+        Assert.Equal(["c:disabled", "c:destroyed", "p:disabled", "p:destroyed"], journal.Where(j => j.EndsWith("disabled") || j.EndsWith("destroyed")));
+        Assert.Null(scene.Find("P"));
+        Assert.True(child.IsDestroyed);
+        Assert.Empty(scene.Objects);
+    }
+
+    [Fact]
+    public void DestroyingAComponentOrDestroyingLaterKeepsTheRest()
+    {
+        var scene = new Scene();
+        var go = new GameObject(scene, "A");
+        var recorder = go.AddComponent<HookRecorder>();
+        var other = new GameObject(scene, "B");
+        var game = new Game(scene);
+        scene.Destroy(recorder);
+        scene.Destroy(other, 0.05f);
+        Assert.NotNull(go.GetComponent<HookRecorder>());
+        game.Frame(0.02f);
+        Assert.Null(go.GetComponent<HookRecorder>());
+        Assert.False(go.IsDestroyed);
+        Assert.Contains("r:destroyed", recorder.Journal);
+        game.Frame(0.02f);
+        Assert.False(other.IsDestroyed);
+        game.Frame(0.02f);
+        Assert.True(other.IsDestroyed);
+    }
+}

@@ -1,0 +1,69 @@
+using Retrospect.Engine.Core;
+
+namespace Retrospect.Engine.Tests.Core;
+
+public class RoutineTests
+{
+    private static (Scene Scene, Game Game, RoutineProbe Probe) Setup()
+    {
+        var scene = new Scene(new Log());
+        var probe = new GameObject(scene, "P").AddComponent<RoutineProbe>();
+        return (scene, new Game(scene), probe);
+    }
+
+    [Fact]
+    public void RoutinesResumeOnWhatTheyYield()
+    {
+        var (scene, game, probe) = Setup();
+        var task = new TaskCompletionSource();
+        bool ready = false;
+        var routine = probe.StartRoutine(probe.Steps(task.Task, () => ready));
+        // Frame 0: the routine ran to its first yield at once.
+        for (int f = 1; f <= 12; f++)
+        {
+            if (f == 8) ready = true;
+            if (f == 10) task.SetResult();
+            game.Frame(0.02f);
+        }
+        Assert.Equal(["begin@0", "next@1", "waited@4", "inner@4", "inner-end@5", "after-inner@5", "condition@8", "task@10"], probe.Journal);
+        Assert.True(routine.IsDone);
+    }
+
+    [Fact]
+    public void RoutinesStopWithTheirComponentAndReportFailures()
+    {
+        var (scene, game, probe) = Setup();
+        var sink = new MemoryLogSink();
+        scene.Log.AddSink(sink);
+        var forever = probe.StartRoutine(probe.NoteEveryFrame());
+        var failing = probe.StartRoutine(probe.Failing());
+        game.Frame(0.02f);
+        Assert.True(failing.IsDone);
+        Assert.True(sink.Contains(LogLevel.Error, "P/RoutineProbe routine failed: InvalidOperationException: boom"));
+        probe.Enabled = false;
+        game.Frame(0.02f);
+        Assert.True(forever.IsDone);
+        Assert.Equal(["routine"], probe.Journal);
+        Assert.Null(probe.StartRoutine("NoSuchRoutine"));
+    }
+
+    [Fact]
+    public void DelayedCallsByNameRunWhenDueAndCanBeCancelled()
+    {
+        var (scene, game, probe) = Setup();
+        var sink = new MemoryLogSink();
+        scene.Log.AddSink(sink);
+        probe.CallLater("Ping", 0.05f);
+        probe.CallRepeating("Tick", 0.02f, 0.04f);
+        probe.CallLater("Missing", 0f);
+        probe.CallLater("NeedsArgument", 0f);
+        Assert.True(probe.IsCallPending("Ping"));
+        for (int f = 1; f <= 6; f++) game.Frame(0.02f);
+        probe.CancelCalls("Tick");
+        for (int f = 7; f <= 10; f++) game.Frame(0.02f);
+        Assert.Equal(["tick@1", "ping@3", "tick@3", "tick@5"], probe.Journal);
+        Assert.False(probe.IsCallPending("Ping"));
+        Assert.True(sink.Contains(LogLevel.Warning, "no method named 'Missing'"));
+        Assert.True(sink.Contains(LogLevel.Warning, "no method named 'NeedsArgument'"));
+    }
+}

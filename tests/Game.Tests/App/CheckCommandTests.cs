@@ -1,0 +1,73 @@
+using Retrospect.App;
+using Retrospect.Engine.Core;
+using Retrospect.Engine.SceneFiles;
+
+namespace Retrospect.Game.Tests.App;
+
+/// <summary>A component whose own check complains when its speed is negative, at the place it was read.</summary>
+public sealed class LintedSpeed : Component, ISceneNodeReader, ISceneLintable
+{
+    public float Speed;
+    private SourceMark mark;
+
+    public void ReadNode(YamlDotNet.RepresentationModel.YamlNode node, SceneReadContext context)
+    {
+        mark = context.MarkOf(node);
+        if (node is YamlDotNet.RepresentationModel.YamlMappingNode map) context.ReadFields(map, this);
+    }
+
+    public void Lint(List<SceneProblem> problems)
+    {
+        if (Speed < 0) problems.Add(new SceneProblem(mark, $"{GameObject.Name}: speed is negative"));
+    }
+}
+
+public class CheckCommandTests
+{
+    [Fact]
+    public void PrintsEveryProblemWithFileLineAndColumn()
+    {
+        using var files = new AppTestFiles();
+        var broken = files.Write("broken.yaml", """
+            objects:
+              - name: A
+                position: [1, 2]
+                components:
+                  - BoxColiderr: {}
+            """);
+        var good = files.Write("good.yaml", "objects:\n  - name: B\n");
+        var output = new StringWriter();
+        int code = Program.Run(["check", good, broken, files.PathOf("missing.yaml")], output, new StringWriter());
+        Assert.Equal(1, code);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(
+        [
+            $"{broken}:3:15: A: position: expected [x, y, z], got a list",
+            $"{broken}:5:9: A: unknown component type 'BoxColiderr' (did you mean BoxCollider?)",
+            $"{files.PathOf("missing.yaml")}:1:1: no such scene file",
+            "checked 3 scenes: 3 errors, 0 warnings",
+        ], lines);
+    }
+
+    [Fact]
+    public void RunsTheChecksOfLoadedComponents()
+    {
+        using var files = new AppTestFiles();
+        var path = files.Write("lint.yaml", "objects:\n  - name: Runner\n    components:\n      - LintedSpeed: {speed: -1}\n");
+        var loader = SceneSources.CreateLoader();
+        loader.Registry.Register(typeof(LintedSpeed));
+        var output = new StringWriter();
+        Assert.Equal(1, CheckCommand.Execute([path], output, loader));
+        Assert.StartsWith($"{path}:4:22: Runner: speed is negative", output.ToString());
+    }
+
+    [Fact]
+    public void ACleanSceneExitsWithZero()
+    {
+        using var files = new AppTestFiles();
+        var path = files.Write("ok.yaml", "objects:\n  - name: A\n    tag: NotListed\n");
+        var output = new StringWriter();
+        Assert.Equal(0, Program.Run(["check", path], output, new StringWriter()));
+        Assert.Contains(": warning: A: the tag 'NotListed' is not listed in settings.tags", output.ToString());
+    }
+}

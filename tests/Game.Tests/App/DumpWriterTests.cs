@@ -1,0 +1,83 @@
+using System.Numerics;
+using System.Text.Json;
+using Retrospect.App;
+using Retrospect.Engine.Core;
+using Retrospect.Engine.Rendering;
+using Retrospect.Engine.SceneFiles;
+
+namespace Retrospect.Game.Tests.App;
+
+/// <summary>Settings of every kind the dump shows, one that cannot be shown, and a getter that fails.</summary>
+public sealed class DumpedSettings : Component, IDumpContributor
+{
+    public GameObject? target;
+    public Camera? watched;
+    public Vector3 offset = new(1, 2, 3);
+    public float ratio = float.NaN;
+    public List<int> counts = [1, 2];
+    public Dictionary<string, float> weights = new() { ["a"] = 0.5f };
+    public Func<int>? callback = () => 1;
+    public int Failing => throw new InvalidOperationException("no");
+
+    public void WriteDump(Utf8JsonWriter writer) => writer.WriteString("activeState", "Idle");
+}
+
+/// <summary>A contributor that fails half way through writing.</summary>
+public sealed class BrokenContributor : Component, IDumpContributor
+{
+    public void WriteDump(Utf8JsonWriter writer)
+    {
+        writer.WriteStartArray("half");
+        throw new InvalidOperationException("broke");
+    }
+}
+
+public class DumpWriterTests
+{
+    [Fact]
+    public void ShowsSettingsAsJsonAndSkipsWhatCannotBeShown()
+    {
+        var loader = SceneSources.CreateLoader();
+        loader.Registry.Register(typeof(DumpedSettings));
+        loader.Registry.Register(typeof(BrokenContributor));
+        var result = loader.LoadText("d.yaml", """
+            objects:
+              - name: Eye
+                components: [Camera]
+              - name: A
+                components:
+                  - DumpedSettings: {target: Eye, watched: Eye}
+                  - BrokenContributor
+            """, _ => null);
+        Assert.True(result.Succeeded, string.Join("\n", result.Problems));
+        var scene = result.Scene!;
+        scene.Log.Warning("careful");
+        scene.Trace.Add(new TraceEntry(3, "Scanner", "enter", "Look"));
+
+        using var stream = new MemoryStream();
+        DumpWriter.Write(stream, scene, [new LogEntry(LogLevel.Warning, "careful", 0)]);
+        using var doc = JsonDocument.Parse(stream.ToArray());
+        var components = doc.RootElement.GetProperty("objects")[1].GetProperty("components");
+
+        var dumped = components[0];
+        var s = dumped.GetProperty("settings");
+        Assert.Equal("Eye", s.GetProperty("target").GetString());
+        Assert.Equal(("Eye", "Camera"), (s.GetProperty("watched").GetProperty("object").GetString(), s.GetProperty("watched").GetProperty("component").GetString()));
+        Assert.Equal("[1,2,3]", s.GetProperty("offset").GetRawText().Replace(" ", "").Replace("\n", ""));
+        Assert.Equal("NaN", s.GetProperty("ratio").GetString());
+        Assert.Equal(2, s.GetProperty("counts").GetArrayLength());
+        Assert.Equal(0.5f, s.GetProperty("weights").GetProperty("a").GetSingle());
+        Assert.False(s.TryGetProperty("callback", out _));
+        Assert.False(s.TryGetProperty("failing", out _));
+        Assert.Equal("Idle", dumped.GetProperty("activeState").GetString());
+
+        var broken = components[1];
+        Assert.Equal("broke", broken.GetProperty("dumpError").GetString());
+        Assert.False(broken.TryGetProperty("half", out _));
+
+        var trace = doc.RootElement.GetProperty("trace")[0];
+        Assert.Equal((3, "Scanner", "enter", "Look"), (trace.GetProperty("frame").GetInt32(), trace.GetProperty("machine").GetString(), trace.GetProperty("kind").GetString(), trace.GetProperty("text").GetString()));
+        var log = doc.RootElement.GetProperty("log")[0];
+        Assert.Equal(("warning", "careful", 0), (log.GetProperty("level").GetString(), log.GetProperty("message").GetString(), log.GetProperty("frame").GetInt32()));
+    }
+}
