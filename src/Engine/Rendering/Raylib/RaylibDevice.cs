@@ -61,7 +61,14 @@ public sealed partial class RaylibDevice : IGraphicsDevice, IDisposable
     public void SetRenderTarget(RenderTexture? target)
     {
         Rlgl.DrawRenderBatchActive();
-        if (target == null || target.IsReleased) { BindScreen(); bound = null; return; }
+        if (target == null || target.IsReleased)
+        {
+            BindScreen();
+            bound = null;
+            // Whatever draws on the screen next (the overlay) may be raylib's own 2D drawing.
+            RestoreRaylibState();
+            return;
+        }
         var gt = Target(target);
         Rlgl.EnableFramebuffer(gt.Fbo);
         Rlgl.Viewport(0, 0, gt.Width, gt.Height);
