@@ -49,6 +49,7 @@ public class ComposedFrameBenchmark
         post = look.PostProcessingMaterial!;
         scene.Graphics.CameraDepthSource = image;
         scene.Graphics.Quality.VSyncCount = 0;
+        scene.Graphics.Quality.TargetFrameRate = 100000; // no waiting between frames
     }
 
     /// <summary>Frees the GPU objects and closes the window.</summary>
