@@ -12,6 +12,9 @@ public sealed partial class RaylibDevice : IGraphicsDevice, IDisposable
     private const int GlNearest = 0x2600, GlLinear = 0x2601, GlRepeat = 0x2901, GlClampToEdge = 0x812F;
     private const int GlMagFilter = 0x2800, GlMinFilter = 0x2801, GlWrapS = 0x2802, GlWrapT = 0x2803;
 
+    /// <summary>Frame rate the platform picks when the scene leaves it open and vertical sync is off.</summary>
+    public const int DefaultFrameRate = 60;
+
     private readonly List<GpuTarget?> targets = new() { null };
     private Scene? scene;
     private RenderTexture? bound;
@@ -50,7 +53,8 @@ public sealed partial class RaylibDevice : IGraphicsDevice, IDisposable
         }
         // Multi-sampling can only be chosen when the window opens, and our targets are never multi-sampled,
         // so AntiAliasing 0 is what every image already gets.
-        int fps = q.TargetFrameRate > 0 ? q.TargetFrameRate : 0;
+        // Left to the platform (−1 or 0), a frame rate follows the display when vertical sync is on, else 60.
+        int fps = q.TargetFrameRate > 0 ? q.TargetFrameRate : vsync == 1 ? 0 : DefaultFrameRate;
         if (fps != appliedFps) { Raylib_cs.Raylib.SetTargetFPS(fps); appliedFps = fps; }
         Raylib_cs.Raylib.BeginDrawing();
         bound = null;
@@ -61,7 +65,14 @@ public sealed partial class RaylibDevice : IGraphicsDevice, IDisposable
     public void SetRenderTarget(RenderTexture? target)
     {
         Rlgl.DrawRenderBatchActive();
-        if (target == null || target.IsReleased) { BindScreen(); bound = null; return; }
+        if (target == null || target.IsReleased)
+        {
+            BindScreen();
+            bound = null;
+            // Whatever draws on the screen next (the overlay) may be raylib's own 2D drawing.
+            RestoreRaylibState();
+            return;
+        }
         var gt = Target(target);
         Rlgl.EnableFramebuffer(gt.Fbo);
         Rlgl.Viewport(0, 0, gt.Width, gt.Height);
@@ -135,7 +146,8 @@ public sealed partial class RaylibDevice : IGraphicsDevice, IDisposable
         int w = Math.Max(1, t.Width), h = Math.Max(1, t.Height);
         uint fbo = Rlgl.LoadFramebuffer();
         uint color;
-        unsafe { color = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1); }
+        var format = t.Format == RenderTextureFormat.ARGBHalf ? PixelFormat.UncompressedR16G16B16A16 : PixelFormat.UncompressedR8G8B8A8;
+        unsafe { color = Rlgl.LoadTexture(null, w, h, format, 1); }
         Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         uint depth = 0;
         if (t.DepthBits > 0)
