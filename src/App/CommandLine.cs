@@ -25,36 +25,33 @@ public static class CommandLine
         exit codes: 0 ran, 1 scene problems, 2 bad arguments
         """;
 
-    /// <summary>The parsed command: "run", "check" or "help", with its options, or an error message.</summary>
-    public sealed record Parsed(string Command, RunOptions Run, List<string> Files, string? Error);
-
     /// <summary>Parses arguments; no arguments means "run" of the default scene.</summary>
-    public static Parsed Parse(string[] args)
+    public static ParsedCommand Parse(string[] args)
     {
         var run = new RunOptions { UpdateUrl = Environment.GetEnvironmentVariable("RETROSPECT_UPDATE_URL") is { Length: > 0 } env ? env : null };
         var files = new List<string>();
-        if (args.Length == 0) return new Parsed("run", run, files, null);
+        if (args.Length == 0) return new ParsedCommand("run", run, files, null);
         switch (args[0])
         {
             case "-h" or "--help" or "help":
-                return new Parsed("help", run, files, null);
+                return new ParsedCommand("help", run, files, null);
             case "check":
                 for (int i = 1; i < args.Length; i++)
                 {
                     if (args[i].StartsWith("--", StringComparison.Ordinal)) return Fail($"check takes no option '{args[i]}'");
                     files.Add(args[i]);
                 }
-                return files.Count == 0 ? Fail("check needs at least one scene file") : new Parsed("check", run, files, null);
+                return files.Count == 0 ? Fail("check needs at least one scene file") : new ParsedCommand("check", run, files, null);
             case "run":
                 return ParseRun(args, run);
             default:
                 return Fail($"unknown command '{args[0]}'");
         }
 
-        Parsed Fail(string message) => new("error", run, files, message);
+        ParsedCommand Fail(string message) => new("error", run, files, message);
     }
 
-    private static Parsed ParseRun(string[] args, RunOptions run)
+    private static ParsedCommand ParseRun(string[] args, RunOptions run)
     {
         var files = new List<string>();
         for (int i = 1; i < args.Length; i++)
@@ -75,7 +72,7 @@ public static class CommandLine
                 case "--dt":
                     if (Value(args, ref i, a, out var d, ref error))
                     {
-                        if (float.TryParse(d, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) && dt > 0f && dt <= 1f) run.Dt = dt;
+                        if (float.TryParse(d, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) && dt > 0f && dt <= 1f) { run.Dt = dt; run.DtGiven = true; }
                         else error = $"--dt takes seconds per frame above 0 and at most 1, not '{d}'";
                     }
                     break;
@@ -89,10 +86,10 @@ public static class CommandLine
                     else run.Scene = a;
                     break;
             }
-            if (error != null) return new Parsed("error", run, files, error);
+            if (error != null) return new ParsedCommand("error", run, files, error);
         }
-        if (run.Scene == null) return new Parsed("error", run, files, "run needs a scene file");
-        return new Parsed("run", run, files, null);
+        if (run.Scene == null) return new ParsedCommand("error", run, files, "run needs a scene file");
+        return new ParsedCommand("run", run, files, null);
     }
 
     private static bool Value(string[] args, ref int i, string option, out string value, ref string? error)

@@ -9,7 +9,12 @@ public static class Program
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error, new ConsoleLogSink());
 
     /// <summary>Runs a command line with given writers: 0 ran, 1 scene problems, 2 bad arguments.</summary>
-    public static int Run(string[] args, TextWriter output, TextWriter errors, ILogSink? console = null)
+    /// <param name="args">The arguments.</param>
+    /// <param name="output">Notes, summaries and check results.</param>
+    /// <param name="errors">Scene problems and argument mistakes.</param>
+    /// <param name="console">Shows the log while a scene runs, or null.</param>
+    /// <param name="allowWindow">False keeps runs headless (tests).</param>
+    public static int Run(string[] args, TextWriter output, TextWriter errors, ILogSink? console = null, bool allowWindow = true)
     {
         var parsed = CommandLine.Parse(args);
         switch (parsed.Command)
@@ -20,7 +25,7 @@ public static class Program
             case "check":
                 return CheckCommand.Execute(parsed.Files, output);
             case "run":
-                return RunCommand.Execute(parsed.Run, output, errors, console);
+                return RunCommand.Execute(parsed.Run, output, errors, console, allowWindow);
             default:
                 errors.WriteLine($"retrospect: {parsed.Error}");
                 errors.WriteLine(CommandLine.Usage);

@@ -1,4 +1,5 @@
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Input;
 using Retrospect.Engine.SceneFiles;
 
 namespace Retrospect.App;
@@ -6,42 +7,77 @@ namespace Retrospect.App;
 /// <summary>`retrospect run`: loads a scene and plays it, headless or in a window, then writes the dump if asked.</summary>
 public static class RunCommand
 {
-    /// <summary>Runs; returns 0 when the scene ran, 1 when it had problems.</summary>
+    /// <summary>Runs; returns 0 when the scene ran, 1 when it (or its input script) had problems.</summary>
     /// <param name="options">What to run.</param>
     /// <param name="output">Where notes and the summary go.</param>
     /// <param name="errors">Where scene problems go.</param>
     /// <param name="console">Shows the log while running (the console in the executable), or null.</param>
-    public static int Execute(RunOptions options, TextWriter output, TextWriter errors, ILogSink? console)
+    /// <param name="allowWindow">False keeps every run headless (tests), whatever the options say.</param>
+    public static int Execute(RunOptions options, TextWriter output, TextWriter errors, ILogSink? console, bool allowWindow = true)
     {
         var memory = new MemoryLogSink();
-        var log = new Log();
-        log.AddSink(memory);
-        if (console != null) log.AddSink(console);
-
         var loader = SceneSources.CreateLoader();
-        string shown;
-        SceneLoadResult result;
-        if (options.Scene == null)
+        string sceneName = options.Scene ?? SceneSources.DefaultSceneName;
+        if (options.Scene == null && sceneName != SceneSources.ShowroomScene)
+            output.WriteLine($"note: {SceneSources.ShowroomScene} is not embedded yet; playing {sceneName}");
+
+        IReadOnlyList<SceneProblem> lastProblems = [];
+        Scene? Load()
         {
-            shown = SceneSources.DefaultSceneName;
-            if (shown != SceneSources.ShowroomScene) output.WriteLine($"note: {SceneSources.ShowroomScene} is not embedded yet; playing {shown}");
-            result = SceneSources.LoadEmbedded(loader, shown, log);
+            // Each load gets its own log; the dump keeps the lines of the scene that ran last.
+            var lines = new MemoryLogSink();
+            var log = new Log();
+            log.AddSink(lines);
+            if (console != null) log.AddSink(console);
+            var result = SceneSources.Load(loader, sceneName, log);
+            lastProblems = result.Problems;
+            if (result.Scene != null) memory = lines;
+            return result.Scene;
+        }
+
+        var scene = Load();
+        foreach (var p in lastProblems) errors.WriteLine(p.ToString());
+        if (scene == null) return 1;
+
+        ScriptedInputSource? input = null;
+        if (options.InputScript != null && !TryLoadInputScript(options.InputScript, errors, out input)) return 1;
+
+        Scene Prepare(Scene s)
+        {
+            s.TraceEnabled = options.Trace;
+            if (options.UpdateUrl != null) s.Settings.UpdateCheckUrl = options.UpdateUrl;
+            if (input != null) s.Input.Source = input;
+            return s;
+        }
+        Prepare(scene);
+
+        bool window = !options.Headless && allowWindow;
+        if (window && !HasDisplay())
+        {
+            output.WriteLine("note: no display found; running headless (for a window without a display use xvfb-run -a)");
+            window = false;
+        }
+        int code;
+        if (window)
+        {
+            var shown = scene;
+            code = WindowRunner.Run(() => shown, new WindowRunOptions
+            {
+                Title = $"Retrospect — {scene.Name}",
+                Frames = options.Frames,
+                FixedDeltaTime = options.DtGiven ? options.Dt : null,
+                ScreenshotPath = options.ScreenshotPath,
+                Input = input,
+                UpdateCheckUrl = options.UpdateUrl ?? "",
+                Reload = () => Load() is { } next ? shown = Prepare(next) : null,
+                LoadProblems = () => lastProblems.Select(p => p.ToString()).ToList(),
+            });
+            scene = shown;
         }
         else
         {
-            shown = options.Scene;
-            result = SceneSources.Load(loader, options.Scene, log);
+            code = RunHeadless(new Engine.Core.Game(scene), options, output);
         }
-        foreach (var p in result.Problems) errors.WriteLine(p.ToString());
-        if (result.Scene == null) return 1;
-
-        var scene = result.Scene;
-        scene.TraceEnabled = options.Trace;
-        if (options.InputScript != null) AttachInputScript(scene, options.InputScript, output);
-        if (options.UpdateUrl != null) ApplyUpdateUrl(scene, options.UpdateUrl);
-
-        var game = new Engine.Core.Game(scene);
-        int code = options.Headless ? RunHeadless(game, options, output) : RunInWindow(game, options, output);
 
         if (options.DumpPath != null)
         {
@@ -78,20 +114,18 @@ public static class RunCommand
         return 0;
     }
 
-    /// <summary>Where the window runner plugs in; until the window exists the run is headless, and says so.</summary>
-    private static int RunInWindow(Engine.Core.Game game, RunOptions options, TextWriter output)
+    /// <summary>Reads the --input script; its problems are printed as FILE:LINE:COLUMN: message.</summary>
+    private static bool TryLoadInputScript(string path, TextWriter errors, out ScriptedInputSource? input)
     {
-        output.WriteLine("note: this build has no window yet; running headless");
-        return RunHeadless(game, options, output);
+        var problems = new List<string>();
+        input = ScriptedInputSource.Load(path, problems);
+        foreach (var p in problems) errors.WriteLine(p);
+        return input != null;
     }
 
-    /// <summary>Where the scripted input source plugs in (axes and keys per frame from a YAML script).</summary>
-    private static void AttachInputScript(Scene scene, string path, TextWriter output)
-    {
-        _ = scene;
-        output.WriteLine($"note: scripted input is not available in this build yet; {path} is not played");
-    }
-
-    /// <summary>Gives the version check its address (it asks nothing without one).</summary>
-    private static void ApplyUpdateUrl(Scene scene, string url) => scene.Settings.UpdateCheckUrl = url;
+    /// <summary>Whether a window can open: an X or Wayland display on Linux; assumed elsewhere.</summary>
+    private static bool HasDisplay() =>
+        !OperatingSystem.IsLinux() ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

@@ -12,8 +12,11 @@ public sealed class RunOptions
     /// <summary>Frames to run; null runs a headless scene 600 frames and a window until it is closed.</summary>
     public int? Frames { get; set; }
 
-    /// <summary>Seconds per frame in a headless run.</summary>
+    /// <summary>Seconds per frame (headless runs; a window uses it only when given).</summary>
     public float Dt { get; set; } = 1f / 60f;
+
+    /// <summary>Whether --dt was given.</summary>
+    public bool DtGiven { get; set; }
 
     /// <summary>Where to write the JSON dump at the end, or null.</summary>
     public string? DumpPath { get; set; }

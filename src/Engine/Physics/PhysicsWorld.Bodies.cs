@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld
         var pb = new PhysicsBody(body, rb.Transform, rb);
         body.Tag = pb;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        pb.SetPivotPose(rb.Transform.Position, rb.Transform.Rotation);
+        if (IsFinite(rb.Transform.Position) && IsFinite(rb.Transform.Rotation)) pb.SetPivotPose(rb.Transform.Position, rb.Transform.Rotation);
         if (!rb.IsKinematic)
         {
             body.Velocity = rb.StoredVelocity;
@@ -119,7 +119,11 @@ public sealed partial class PhysicsWorld
             b.GetPivotPose(out var p, out var q);
             var tp = pivot.Position;
             var tq = pivot.Rotation;
-            if (p != tp || q != tq) b.SetPivotPose(tp, tq);
+            if (!IsFinite(tp) || !IsFinite(tq))
+            {
+                scene.Log.Warning($"{pivot.Path}: position or rotation is not finite; the physics body stays where it was");
+            }
+            else if (p != tp || q != tq) b.SetPivotPose(tp, tq);
             b.SeenVersion = pivot.Version;
         }
         for (int i = 0; i < b.Colliders.Count; i++)
@@ -169,7 +173,7 @@ public sealed partial class PhysicsWorld
         body.MotionType = MotionType.Static;
         var pb = new PhysicsBody(body, c.Transform, null);
         body.Tag = pb;
-        pb.SetPivotPose(c.Transform.Position, c.Transform.Rotation);
+        if (IsFinite(c.Transform.Position) && IsFinite(c.Transform.Rotation)) pb.SetPivotPose(c.Transform.Position, c.Transform.Rotation);
         pb.SeenVersion = c.Transform.Version;
         c.StaticBody = pb;
         staticHolders.Add(pb);
@@ -252,18 +256,30 @@ public sealed partial class PhysicsWorld
         }
         var pivot = b.Pivot;
         b.ComLocal = com;
-        b.SetPivotPose(pivot.Position, pivot.Rotation);
+        if (IsFinite(pivot.Position) && IsFinite(pivot.Rotation)) b.SetPivotPose(pivot.Position, pivot.Rotation);
         b.SeenVersion = pivot.Version;
 
         for (int i = 0; i < all.Count; i++)
         {
             var s = all[i];
-            body.AddShape(s, MassInertiaUpdateMode.Preserve);
-            shapeOwners[s.ShapeId] = ((IColliderShape)s).Collider;
+            var owner = ((IColliderShape)s).Collider;
+            try { body.AddShape(s, MassInertiaUpdateMode.Preserve); }
+            catch (ArgumentException e)
+            {
+                // Jitter refuses shapes too large (or too far out) for its tree.
+                owner.Shapes.Remove(s);
+                scene.Log.Warning($"{owner.Transform.Path}/{owner.GetType().Name}: shape left out of the world: {e.Message}");
+                continue;
+            }
+            shapeOwners[s.ShapeId] = owner;
         }
         all.Clear();
         ApplyMass(b);
     }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     private static int Depth(Transform t)
     {

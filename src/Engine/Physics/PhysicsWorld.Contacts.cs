@@ -95,8 +95,8 @@ public sealed partial class PhysicsWorld
     private void NoteTrigger(Collider a, Collider b)
     {
         if (!a.Registered || !b.Registered || a.Owner == null || b.Owner == null) return;
-        // A trigger report needs a rigid body on at least one side, and both sides allowed to meet.
-        if (a.Owner.Rigidbody == null && b.Owner.Rigidbody == null) return;
+        // A trigger report needs a rigid body or a character controller on at least one side.
+        if (a.Owner.Rigidbody == null && b.Owner.Rigidbody == null && a is not CharacterController && b is not CharacterController) return;
         if (!MayCollide(a, b)) return;
         long key = PairKey(a, b);
         ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(triggerPairs, key, out bool exists);

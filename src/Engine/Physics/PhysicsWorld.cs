@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld
         rayPost = AcceptRayResult;
         sweepPre = AcceptProxy;
         sweepPost = AcceptSweepResult;
+        controllerPre = AcceptForController;
     }
 
     /// <summary>Gravity in world units per second squared (default 0, −9.81, 0).</summary>
@@ -50,7 +51,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether Jitter may step on its worker threads (default false: deterministic, single thread).</summary>
     public bool MultiThreaded { get; set; }
 
-    /// <summary>Sub-steps per step (default 2, so a 0.02 s step solves at 0.01 s); takes effect before the first step.</summary>
+    /// <summary>Sub-steps per step (default 2, so a 0.02 s step solves at 0.01 s); read when the first collider or body registers.</summary>
     public int Substeps { get; set; } = 2;
 
     /// <summary>Number of colliders taking part in the world.</summary>

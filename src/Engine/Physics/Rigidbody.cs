@@ -46,14 +46,14 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Linear drag per second, 0 or more.</summary>
-    public float Drag { get => drag; set => drag = MathF.Max(0f, value); }
+    /// <summary>Linear drag per second, 0 or more; values that are not finite are ignored.</summary>
+    public float Drag { get => drag; set { if (float.IsFinite(value)) drag = MathF.Max(0f, value); } }
 
     /// <summary>Angular drag per second, 0 or more (default 0.05).</summary>
-    public float AngularDrag { get => angularDrag; set => angularDrag = MathF.Max(0f, value); }
+    public float AngularDrag { get => angularDrag; set { if (float.IsFinite(value)) angularDrag = MathF.Max(0f, value); } }
 
     /// <summary>Cap on the angular speed in radians per second (default 7).</summary>
-    public float MaxAngularVelocity { get => maxAngularVelocity; set => maxAngularVelocity = MathF.Max(0f, value); }
+    public float MaxAngularVelocity { get => maxAngularVelocity; set { if (!float.IsNaN(value)) maxAngularVelocity = MathF.Max(0f, value); } }
 
     /// <summary>Moved only by <see cref="MovePosition"/>, <see cref="MoveRotation"/> and its transform; pushes dynamic bodies.</summary>
     public bool IsKinematic

@@ -26,7 +26,9 @@ public readonly record struct RenderCommand(
         or RenderCommandKind.Int or RenderCommandKind.Vector or RenderCommandKind.Texture;
 
     /// <inheritdoc />
-    public override string ToString() => Kind switch
+    public override string ToString() => Describe().ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private FormattableString Describe() => Kind switch
     {
         RenderCommandKind.Keyword => $"{(Material == null ? "global" : Material.Name)} keyword {Name} {(On ? "on" : "off")}",
         RenderCommandKind.Float => $"{(Material == null ? "global" : Material.Name)} float {Name} = {Value}",
@@ -34,6 +36,6 @@ public readonly record struct RenderCommand(
         RenderCommandKind.Blit => $"blit {Source?.ToString() ?? "none"} -> {Target?.ToString() ?? "screen"} {Material?.Name ?? "plain"} pass {Pass}",
         RenderCommandKind.SetTarget => $"target {Target?.ToString() ?? "screen"}",
         RenderCommandKind.DrawMesh => $"draw {Object?.Name} {Mesh?.Name}[{SubMesh}] {Material?.Name}",
-        _ => Kind.ToString(),
+        _ => $"{Kind}",
     };
 }

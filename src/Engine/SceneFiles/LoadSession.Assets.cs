@@ -96,8 +96,9 @@ internal sealed partial class LoadSession
     /// <summary>Opens a file a glTF names, relative to the glTF's own folder and under the same rules.</summary>
     private byte[] OpenSibling(string gltfPath, string relative)
     {
-        var combined = AssetPath.FolderOf(gltfPath) + Uri.UnescapeDataString(relative);
-        if (!AssetPath.TryNormalize(combined, out var path, out var reason)) throw new InvalidDataException(reason);
+        // Checked on its own first, so an absolute name cannot pass as a path below the glTF's folder.
+        if (!AssetPath.TryNormalize(Uri.UnescapeDataString(relative), out var own, out var reason)) throw new InvalidDataException(reason);
+        if (!AssetPath.TryNormalize(AssetPath.FolderOf(gltfPath) + own, out var path, out reason)) throw new InvalidDataException(reason);
         var bytes = ReadAll(path) ?? throw new FileNotFoundException($"file '{relative}' is missing");
         return bytes;
     }

@@ -1,6 +1,5 @@
 using Retrospect.Engine.Core;
 using YamlDotNet.Core;
-using YamlDotNet.Core.Events;
 using YamlDotNet.RepresentationModel;
 
 namespace Retrospect.Engine.SceneFiles;
@@ -103,10 +102,10 @@ internal sealed partial class LoadSession : SceneReadContext
             ErrorAt(e.Start, e.Message);
             return null;
         }
-        catch (Exception e)
+        catch (Exception)
         {
-            // The scanner sometimes fails without a mark of its own; the last event read is close to the fault.
-            ErrorAt(parser.LastMark, $"the YAML cannot be read near here ({e.Message})");
+            // The scanner sometimes fails without a mark or a useful message; the last event read is close to the fault.
+            ErrorAt(parser.LastMark, "the YAML cannot be read after this point (is a bracket or a quote left open?)");
             return null;
         }
         if (stream.Documents.Count == 0 || IsNullScalar(stream.Documents[0].RootNode))
@@ -149,19 +148,4 @@ internal sealed partial class LoadSession : SceneReadContext
     internal static bool IsNullScalar(YamlNode node) =>
         node is YamlScalarNode s && s.Style is ScalarStyle.Plain or ScalarStyle.Any &&
         (s.Value is null or "" or "~" or "null" or "Null" or "NULL");
-
-    private readonly record struct PendingPath(YamlNode At, string Path, Action<GameObject> Assign);
-
-    /// <summary>Remembers where the parser was, so a failure without a mark can still be placed.</summary>
-    private sealed class MarkingParser(IParser inner) : IParser
-    {
-        public Mark LastMark { get; private set; } = new(0, 1, 1);
-        public ParsingEvent? Current => inner.Current;
-        public bool MoveNext()
-        {
-            bool more = inner.MoveNext();
-            if (inner.Current != null) LastMark = inner.Current.End;
-            return more;
-        }
-    }
 }

@@ -32,6 +32,9 @@ internal static class MachineChecks
                 try { doubt = action.WarningCheck(); }
                 catch (Exception e) { doubt = $"WarningCheck failed: {e.GetType().Name}: {e.Message}"; }
                 if (!string.IsNullOrEmpty(doubt)) problems.Add(new SceneProblem(mark, $"{action.Path}: {doubt}", LogLevel.Warning));
+                foreach (var f in fields.All)
+                    if (f.FieldType == typeof(EventTarget) && f.GetValue(action) is EventTarget target && TargetProblem(action, target) is { } tp)
+                        problems.Add(new SceneProblem(mark, $"{action.Path}: {f.Name}: {tp}"));
                 if (fields.SendsElsewhere(action)) continue;
                 sent.Clear();
                 fields.CollectOwnEvents(action, sent);
@@ -45,6 +48,18 @@ internal static class MachineChecks
                 problems.Add(new SceneProblem(machineMark, $"{prefix}: global transition on '{ev}' goes to a missing state '{target}'"));
         if (machine.StartState != null && machine.FindState(machine.StartState) == null)
             problems.Add(new SceneProblem(machineMark, $"{prefix}: start state '{machine.StartState}' does not exist"));
+    }
+
+    /// <summary>A named machine that is not on the target object (when the object is known before running).</summary>
+    private static string? TargetProblem(StateAction action, EventTarget target)
+    {
+        if (target.Kind != EventTargetKind.GameObjectMachine || target.Object.Object.Mode == ParamMode.Bound) return null;
+        var go = action.ResolveOwner(target.Object);
+        if (go == null) return null;
+        var machines = new List<StateMachine>();
+        go.GetComponents(machines);
+        foreach (var m in machines) if (m.Name == target.MachineName) return null;
+        return $"unknown event target: '{go.Transform.Path}' has no machine named '{target.MachineName}'";
     }
 
     private static bool Handles(StateMachine machine, State state, string ev)

@@ -152,6 +152,19 @@ public sealed partial class StateMachine
         Drain();
     }
 
+    /// <summary>Runs a callback of one of this machine's actions from outside the host (a trigger forwarder)
+    /// like a hook: events it sends are processed after it returns.</summary>
+    internal void RunCallback(StateAction action, Action<Collider> callback, Collider other)
+    {
+        depth++;
+        try { callback(other); }
+        catch (Exception e) { HookFailed(action, "trigger callback", e); }
+        finally { depth--; }
+        if (!IsPrepared || IsHalted) return;
+        if (!TransitionPending()) CheckFinished();
+        Drain();
+    }
+
     // ---- events, transitions, entering and leaving ----
 
     /// <summary>Consumes queued events that no transition handles; true when the next one changes state (or the machine halted).</summary>

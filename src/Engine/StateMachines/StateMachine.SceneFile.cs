@@ -1,11 +1,24 @@
 using System.Text.Json;
+using Retrospect.Engine.Rendering;
 using Retrospect.Engine.SceneFiles;
 using YamlDotNet.RepresentationModel;
 
 namespace Retrospect.Engine.StateMachines;
 
-public sealed partial class StateMachine : ISceneNodeReader, ISceneLintable, IDumpContributor
+public sealed partial class StateMachine : ISceneNodeReader, ISceneLintable, IDumpContributor, IDebugShapeSource
 {
+    /// <summary>While the debug overlay is on: every action of the active state draws its debug shapes.</summary>
+    public void DrawDebugShapes()
+    {
+        var s = ActiveState;
+        if (s == null || !IsAttached) return;
+        foreach (var a in s.Actions)
+        {
+            try { a.DrawDebugShapes(Scene.Debug); }
+            catch (Exception e) { a.ReportError($"DrawDebugShapes failed: {e.GetType().Name}: {e.Message}"); }
+        }
+    }
+
     /// <inheritdoc />
     public void ReadNode(YamlNode node, SceneReadContext context) => new MachineReader(this, context).Read(node);
 

@@ -65,6 +65,8 @@ public sealed class TriggerForwarder : Component
         {
             var r = callBuffer[i];
             callBuffer[i] = default;
+            var machine = r.Action.Machine;
+            if (machine != null) { machine.RunCallback(r.Action, r.Callback, other); continue; }
             try { r.Callback(other); }
             catch (Exception e) { r.Action.ReportError($"trigger callback failed: {e.GetType().Name}: {e.Message}"); }
         }

@@ -140,4 +140,32 @@ public class ColliderTests
         Assert.True(scene.Physics.Raycast(new Vector3(3, loose.Transform.Position.Y, -5), Vector3.UnitZ, out var hit));
         Assert.Same(loose, hit.GameObject);
     }
+
+    [Fact]
+    public void BadShapesAndPosesWarnWithoutBreakingTheWorld()
+    {
+        var log = new MemoryLogSink();
+        var scene = new Scene();
+        scene.Log.AddSink(log);
+        Box(scene, new Vector3(0, 0, 5), name: "Good");
+        Ball(scene, new Vector3(0, 0, 8), body: false, name: "NaNBall").GetComponent<SphereCollider>()!.Radius = float.NaN;
+        Box(scene, new Vector3(0, 0, 9), new Vector3(1e30f, 1, 1), name: "Huge");
+        var lost = Box(scene, new Vector3(0, 3, 0), name: "Lost");
+        lost.Transform.Position = new Vector3(float.NaN, 0, 0);
+        var body = Ball(scene, new Vector3(0, 10, 0), name: "Body").GetComponent<Rigidbody>()!;
+        body.Drag = float.NaN;
+
+        Run(scene, 3);
+
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal("Good", hit.GameObject!.Name);
+        Assert.True(log.Contains(LogLevel.Warning, "NaNBall/SphereCollider: shape could not be built"));
+        Assert.True(log.Contains(LogLevel.Warning, "Huge/BoxCollider: shape left out of the world"));
+        Assert.True(log.Contains(LogLevel.Warning, "Lost/BoxCollider: shape could not be built"));
+        lost.Transform.Position = new Vector3(float.NaN, 1, 0);
+        Assert.False(scene.Physics.Raycast(new Vector3(0, 3, -5), Vector3.UnitZ, out _));
+        Assert.True(log.Contains(LogLevel.Warning, "Lost: position or rotation is not finite"));
+        Assert.Equal(0f, body.Drag);
+        Assert.True(float.IsFinite(body.Position.Y) && body.Position.Y < 10f);
+    }
 }

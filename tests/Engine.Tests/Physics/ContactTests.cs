@@ -118,10 +118,13 @@ public class ContactTests
         Assert.False(scene.Physics.GetIgnoreLayerCollision(8, 9));
     }
 
-    [Fact]
-    public void FallingThroughATriggerEntersStaysAndExits()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FallingThroughATriggerEntersStaysAndExits(bool multiThreaded)
     {
         var scene = new Scene();
+        scene.Physics.MultiThreaded = multiThreaded;
         var zone = Box(scene, Vector3.Zero, new Vector3(4, 1, 4), trigger: true, name: "Zone");
         var ball = Ball(scene, new Vector3(0, 3, 0));
         var onZone = zone.AddComponent<ContactRecorder>();

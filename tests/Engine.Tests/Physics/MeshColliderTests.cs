@@ -113,4 +113,18 @@ public class MeshColliderTests
         Assert.False(scene.Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out _));
         Assert.True(log.Contains(LogLevel.Warning, "Empty/MeshCollider: no mesh"));
     }
+
+    [Fact]
+    public void SphereSweepsMeetMeshTriangles()
+    {
+        var scene = new Scene();
+        GameObject.CreatePrimitive(scene, PrimitiveType.Plane);
+        Assert.True(scene.Physics.SphereCast(new Vector3(1, 5, 1), 0.5f, -Vector3.UnitY, out var hit));
+        Assert.IsType<MeshCollider>(hit.Collider);
+        Near(4.5f, hit.Distance, 1e-2f);
+        Near(new Vector3(1, 0, 1), hit.Point, 1e-2f);
+        Near(Vector3.UnitY, hit.Normal, 1e-2f);
+        var all = scene.Physics.SphereCastAll(new Vector3(1, 5, 1), 0.5f, -Vector3.UnitY, 10f);
+        Assert.Single(all);
+    }
 }

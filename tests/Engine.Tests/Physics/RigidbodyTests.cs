@@ -190,6 +190,21 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void ARestingBodyFallsAsleepAndAPushWakesIt()
+    {
+        var scene = new Scene();
+        Box(scene, Vector3.Zero, new Vector3(10, 1, 10));
+        var rb = Ball(scene, new Vector3(0, 1.2f, 0)).GetComponent<Rigidbody>()!;
+        Run(scene, 200);
+        Assert.True(rb.IsSleeping);
+        Near(1f, rb.Position.Y, 0.02f);
+        rb.AddForce(new Vector3(0, 0, 50));
+        Run(scene, 2);
+        Assert.False(rb.IsSleeping);
+        Assert.True(rb.Velocity.Z > 0.5f);
+    }
+
+    [Fact]
     public void SleepAndWakeTakeEffectAtTheNextStep()
     {
         var (scene, rb) = Floating();

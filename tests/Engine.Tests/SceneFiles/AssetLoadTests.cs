@@ -78,6 +78,15 @@ public class AssetLoadTests
         }
     }
 
+    /// <summary>The sample's PNG with its header claiming a width of 100000.</summary>
+    private static byte[] HugeHeader()
+    {
+        var png = EmbeddedPng();
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(16), 100_000);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(20), 4);
+        return png;
+    }
+
     public static TheoryData<string, byte[], string?> Images => new()
     {
         { "filter: bilinear", EmbeddedPng(), null },
@@ -85,6 +94,7 @@ public class AssetLoadTests
         { "filter: blurry", EmbeddedPng(), "asset 'crate': filter: expected one of Point, Bilinear, got 'blurry'" },
         { "", EmbeddedPng()[..200], "asset 'crate': cannot read image 'crate.png': the PNG data is damaged" },
         { "", "GIF89a not a png"u8.ToArray(), "asset 'crate': cannot read image 'crate.png': not a PNG file" },
+        { "", HugeHeader(), "asset 'crate': cannot read image 'crate.png': the image is 100000×4; at most 8192×8192 is allowed" },
     };
 
     [Theory]
@@ -103,6 +113,24 @@ public class AssetLoadTests
         var texture = (Texture2D)result.Assets["crate"];
         Assert.Equal((211, 211), (texture.Width, texture.Height));
         Assert.Equal(extra.EndsWith("bilinear") ? FilterMode.Bilinear : FilterMode.Point, texture.FilterMode);
+    }
+
+    [Theory]
+    [InlineData("../secret.bin", "'../secret.bin' leaves the scene's folder")]
+    [InlineData("/etc/passwd", "is not a path relative to the scene's folder")]
+    [InlineData("missing.bin", "file 'missing.bin' is missing")]
+    public void FilesAGltfNamesFollowTheSameRules(string uri, string message)
+    {
+        var gltf = "{\"asset\": {\"version\": \"2.0\"}, \"buffers\": [{\"uri\": \"" + uri + "\", \"byteLength\": 4}]}";
+        var result = SceneText.Load("assets:\n  m: {mesh: models/m.gltf}\n", new Dictionary<string, byte[]>
+        {
+            ["models/m.gltf"] = System.Text.Encoding.UTF8.GetBytes(gltf),
+            ["secret.bin"] = [1, 2, 3, 4],
+        });
+        Assert.False(result.Succeeded);
+        var p = Assert.Single(result.Problems);
+        Assert.StartsWith("test.yaml:2:13: asset 'm': cannot read glTF 'models/m.gltf': ", p.ToString());
+        Assert.Contains(message, p.Message);
     }
 
     [Fact]

@@ -11,6 +11,9 @@ public class BrokenSceneTests
         // bad YAML: the mark comes from the parser
         { "objects:\n  - name: A\n   position: [1, 2, 3]\n", "3:4", "did not find expected '-' indicator" },
         { "objects:\n  - name: A\n  - name: A\n    tag: x\n    tag: y\n", "5:5", "Duplicate key" },
+        { "objects: [1, 2\nb: 3\n", "1:12", "the YAML cannot be read after this point (is a bracket or a quote left open?)" },
+        { "", "1:1", "the file holds no scene" },
+        { "objects: " + new string('[', 100_000) + new string(']', 100_000) + "\n", "1:209", "lists and mappings nest deeper than 200 levels here" },
         { "object:\n  - name: A\n", "1:1", "unknown section 'object' (expected settings, assets or objects) (did you mean objects?)" },
         // unknown type with a suggestion, unknown field with a suggestion
         { OneObject + "      - Prob: {}\n", "4:9", "A: unknown component type 'Prob' (did you mean Probe?)" },
@@ -82,6 +85,24 @@ public class BrokenSceneTests
             "test.yaml:6:24: A/Probe.speed: expected a number, got 'fast'",
             "test.yaml:6:38: A/Probe.target: no object at path 'B/C' (did you mean B?)",
         ], lines);
+    }
+
+    [Fact]
+    public void AliasesThatExpandToAHugeTreeAreRefused()
+    {
+        // Ten copies of ten copies of ... nine levels down: a billion nodes from a few hundred bytes.
+        var yaml = "l0: &l0 [x, x, x, x, x, x, x, x, x, x]\n";
+        for (int i = 1; i < 9; i++) yaml += $"l{i}: &l{i} [{string.Join(", ", Enumerable.Repeat($"*l{i - 1}", 10))}]\n";
+        var result = SceneText.Load(yaml);
+        Assert.Null(result.Scene);
+        var p = Assert.Single(result.Problems);
+        Assert.Contains("nodes once its aliases are counted", p.Message);
+        Assert.Equal(7, p.Mark.Line);
+
+        // A few aliases of a small anchor are fine.
+        var reuse = SceneText.Load("objects:\n  - &crate {name: Crate, position: [0, 1, 0]}\n  - {name: Other, children: [*crate]}\n");
+        Assert.True(reuse.Succeeded, string.Join("\n", reuse.Problems));
+        Assert.NotNull(reuse.Scene!.Find("Other/Crate"));
     }
 
     [Fact]

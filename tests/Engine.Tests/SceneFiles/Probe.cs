@@ -25,6 +25,7 @@ public sealed class Probe : Component
     public int[] ids = [];
     public GameObject?[] others = [];
     public float? optional;
+    public Raylib_cs.Color paint;
 
     /// <summary>A property, set through its PascalCase name.</summary>
     public Vector3 Size { get; set; }

@@ -115,6 +115,21 @@ public class SceneLoadTests
     }
 
     [Theory]
+    [InlineData("tint: \"#ff8000\"", 1f, 128 / 255f, 0f, 1f)]
+    [InlineData("tint: \"#ff800040\"", 1f, 128 / 255f, 0f, 64 / 255f)]
+    [InlineData("tint: [1, 0.5, 0]", 1f, 0.5f, 0f, 1f)]
+    [InlineData("tint: [0, 0, 0, 0.25]", 0f, 0f, 0f, 0.25f)]
+    public void ReadsColoursAsListsOrHex(string field, float r, float g, float b, float a)
+    {
+        var scene = SceneText.LoadOk($"objects:\n  - name: A\n    components:\n      - Probe: {{{field}, {field.Replace("tint", "paint")}}}\n");
+        var p = scene.Find("A")!.GetComponent<Probe>()!;
+        Assert.Equal(new Vector4(r, g, b, a), p.tint);
+        // Byte colours round each channel to 0..255.
+        Assert.Equal(((byte)MathF.Round(r * 255), (byte)MathF.Round(g * 255), (byte)MathF.Round(b * 255), (byte)MathF.Round(a * 255)),
+            (p.paint.R, p.paint.G, p.paint.B, p.paint.A));
+    }
+
+    [Theory]
     [InlineData("mode: 5", ProbeMode.Fast)]
     [InlineData("mode: SLOW", ProbeMode.Slow)]
     [InlineData("mode: 0", ProbeMode.Off)]

@@ -23,6 +23,23 @@ public class ContactDispatchTests
         Assert.Same(other, f.Machine.LastHits.LastTriggerCollider);
     }
 
+    [Fact]
+    public void PhysicsTriggerReportsReachTheMachineOfTheTriggersObject()
+    {
+        var f = new MachineFixture();
+        var trigger = f.Owner.AddComponent<BoxCollider>();
+        trigger.Size = new System.Numerics.Vector3(4, 1, 4);
+        trigger.IsTrigger = true;
+        f.Machine.AddState("A").Add(f.Probe("a", p => p.request = MachineCallbacks.TriggerEnter | MachineCallbacks.TriggerExit));
+        var ball = new GameObject(f.Scene, "Ball");
+        ball.Transform.Position = new System.Numerics.Vector3(0, 3, 0);
+        var ballCollider = ball.AddComponent<SphereCollider>();
+        ball.AddComponent<Rigidbody>();
+        f.Run(90);
+        Assert.Equal(new[] { "a.trigger-enter:True", "a.trigger-exit" }, f.Calls.FindAll(c => c.Contains("trigger")));
+        Assert.Same(ballCollider, f.Machine.LastHits.LastTriggerCollider);
+    }
+
     [Theory]
     [InlineData(MachineCallbacks.CollisionBegan, "a.collision:Ball")]
     [InlineData(MachineCallbacks.ParticleHit, "a.particle:Ball")]
@@ -113,6 +130,23 @@ public class ContactDispatchTests
         enter.OnTriggerEnter(ball);
         Assert.Equal(new Collider[] { ball }, seen);
         Assert.False(enter.Remove(action, callback));
+    }
+
+    [Fact]
+    public void EventsSentFromAForwarderCallbackWaitUntilTheCallbackReturns()
+    {
+        var f = new MachineFixture();
+        var watcher = new SendOnTrigger { ev = new StateEvent("seen") };
+        f.Machine.AddState("A").Add(watcher).On("seen", "B");
+        f.Machine.AddState("B");
+        f.Run(1);
+        var watched = new GameObject(f.Scene, "Watched");
+        var forwarder = TriggerForwarder.Get(watched, TriggerKind.Enter);
+        string? stateDuringCallback = null;
+        forwarder.Register(watcher, other => { watcher.TriggerEntered(other); stateDuringCallback = f.Machine.ActiveStateName; });
+        forwarder.OnTriggerEnter(new GameObject(f.Scene, "Ball").AddComponent<SphereCollider>());
+        Assert.Equal("A", stateDuringCallback);
+        Assert.Equal("B", f.Machine.ActiveStateName);
     }
 
     [Fact]

@@ -136,6 +136,26 @@ public class MachineLoadingTests
     }
 
     [Fact]
+    public void CheckFlagsANamedMachineMissingOnTheTargetObject()
+    {
+        var scene = new Scene();
+        var owner = new GameObject(scene, "Owner");
+        new GameObject(scene, "Other").AddComponent(new StateMachine { Name = "left" });
+        var (m, problems) = TestReadContext.Load(scene, owner, """
+            states:
+              A:
+                actions:
+                  - TargetHolder: {target: {object: Other, machine: left}}
+                  - TargetHolder: {target: {object: Other, machine: right}}
+            """, typeof(TargetHolder));
+        Assert.Empty(problems);
+        var lint = new List<SceneProblem>();
+        m.Lint(lint);
+        Assert.Equal("test.yaml:5:9: Owner/StateMachine/A/TargetHolder: target: unknown event target: 'Other' has no machine named 'right'",
+            Assert.Single(lint).ToString());
+    }
+
+    [Fact]
     public void DumpHoldsActiveStateVariablesAndLastRayHit()
     {
         var scene = new Scene();

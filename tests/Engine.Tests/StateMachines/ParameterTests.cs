@@ -86,6 +86,17 @@ public class ParameterTests
         bound.Value = b;
         Assert.Equal(2, boundChanges);
         Assert.Same(b, v.Value);
+
+        // A listener added before the binding is resolved hears the variable too; a removed one hears nothing.
+        var early = Params.Bound<ObjectParam>("target");
+        int earlyChanges = 0;
+        Action count = () => earlyChanges++;
+        early.Changed += count;
+        Assert.Null(early.Resolve(vars));
+        v.Value = a;
+        early.Changed -= count;
+        v.Value = b;
+        Assert.Equal(1, earlyChanges);
     }
 
     [Fact]

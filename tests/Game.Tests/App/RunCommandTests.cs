@@ -76,13 +76,26 @@ public class RunCommandTests
     }
 
     [Fact]
-    public void NoArgumentsPlaysTheEmbeddedDefaultSceneHeadless()
+    public void NoArgumentsPlaysTheEmbeddedDefaultScene()
     {
         var output = new StringWriter();
         var errors = new StringWriter();
-        Assert.Equal(0, Program.Run([], output, errors));
-        Assert.Contains("no window yet; running headless", output.ToString());
+        Assert.Equal(0, Program.Run([], output, errors, allowWindow: false));
         Assert.Contains("ran 600 frames", output.ToString());
+        Assert.Equal("", errors.ToString());
+    }
+
+    [Fact]
+    public void InputScriptsArePlayedAndTheirProblemsStopTheRun()
+    {
+        using var files = new AppTestFiles();
+        var good = files.Write("good.yaml", "frames:\n  - {from: 1, to: 3, axes: {Horizontal: 1}}\n");
+        var bad = files.Write("bad.yaml", "frames:\n  - {at: soon}\n");
+        var errors = new StringWriter();
+        Assert.Equal(0, Program.Run(["run", "falling-boxes", "--headless", "--frames", "3", "--input", good], new StringWriter(), errors));
+        Assert.Equal("", errors.ToString());
+        Assert.Equal(1, Program.Run(["run", "falling-boxes", "--headless", "--frames", "3", "--input", bad], new StringWriter(), errors));
+        Assert.StartsWith($"{bad}:2:", errors.ToString());
     }
 
     [Fact]

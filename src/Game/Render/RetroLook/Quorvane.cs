@@ -2,14 +2,16 @@ using System.Collections;
 using System.Numerics;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Rendering;
+using Retrospect.Engine.SceneFiles;
 using Retrospect.Engine.Services;
+using YamlDotNet.RepresentationModel;
 
 namespace Retrospect.Game.Render.RetroLook;
 
 /// <summary>The retro console look of a camera: drives the scene shaders' global state, renders the camera image
 /// through a low-resolution point-filtered target and post-processing, snaps the camera to a grid and checks for
 /// a newer version of itself.</summary>
-public sealed class Quorvane : Component, IDebugShapeSource
+public sealed class Quorvane : Component, IDebugShapeSource, ISceneNodeReader
 {
     /// <summary>The component's own version.</summary>
     public Version version = new(1, 18, 2);
@@ -322,6 +324,35 @@ public sealed class Quorvane : Component, IDebugShapeSource
         }
         int order = fetched.CompareTo(version);
         cfuStatus = "Quorvane v" + version + (order < 0 ? " - version ahead?!" : order > 0 ? " - update available (click to update)." : " - up to date.");
+    }
+
+    // ---- scene files ----
+
+    /// <summary>Reads the stored settings; <c>customRes</c> is written [x, y] and <c>version</c> as text ("1.18.2"),
+    /// the other fields by name.</summary>
+    public void ReadNode(YamlNode node, SceneReadContext context)
+    {
+        if (node is YamlScalarNode { Value: null or "" or "~" or "null" }) return;
+        if (node is not YamlMappingNode map) { context.Error(node, "Quorvane: expected a mapping of settings"); return; }
+        var rest = new YamlMappingNode();
+        foreach (var (k, v) in map.Children)
+        {
+            switch ((k as YamlScalarNode)?.Value)
+            {
+                case "customRes":
+                    if (v is YamlSequenceNode { Children.Count: 2 } pair
+                        && context.TryConvert(pair[0], typeof(int), out var x) && context.TryConvert(pair[1], typeof(int), out var y))
+                        customRes = new Vector2Int((int)x!, (int)y!);
+                    else if (v is not YamlSequenceNode { Children.Count: 2 }) context.Error(v, "Quorvane.customRes: expected [x, y] in whole pixels");
+                    break;
+                case "version":
+                    if (v is YamlScalarNode { Value: { } text } && VersionText.TryParse(text, out var parsed)) version = parsed;
+                    else context.Error(v, "Quorvane.version: expected a version such as 1.18.2");
+                    break;
+                default: rest.Add(k, v); break;
+            }
+        }
+        context.ReadFields(rest, this);
     }
 
     // ---- private work ----

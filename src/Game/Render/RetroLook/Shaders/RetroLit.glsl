@@ -40,11 +40,13 @@ uniform float _DrawDistance;
 uniform float _CamPos;
 uniform float WORLD_SPACE_SNAPPING;
 uniform float SHADOW_PSX;
-noperspective out vec2 affineUv;
+// Screen-linear (affine) values travel multiplied by w, with w itself: the usual perspective-correct interpolation
+// then divides the w back out, which is exactly linear in screen space, and survives clipping on every driver.
+out vec4 affineUvW;
+out vec4 affineTintW;
+out vec2 affineFogW;
 out vec2 perspectiveUv;
-noperspective out vec4 affineTint;
 out vec4 perspectiveTint;
-noperspective out float affineFog;
 flat out float beyondDrawDistance;
 
 float hash(vec3 p) { return fract(sin(dot(p, vec3(12.9898, 78.233, 37.719))) * 43758.5453); }
@@ -93,17 +95,18 @@ void main() {
     if (_FogParams.x == 1.0) fog = clamp((dist - _FogParams.y) / max(_FogParams.z - _FogParams.y, 1e-4), 0.0, 1.0);
     else if (_FogParams.x == 2.0) fog = 1.0 - exp(-_FogParams.w * dist);
     else if (_FogParams.x == 3.0) { float e = _FogParams.w * dist; fog = 1.0 - exp(-e * e); }
-    affineUv = vertexTexCoord; perspectiveUv = vertexTexCoord;
-    affineTint = tint; perspectiveTint = tint;
-    affineFog = fog;
+    float w = clip.w;
+    affineUvW = vec4(vertexTexCoord * w, w, 0.0); perspectiveUv = vertexTexCoord;
+    affineTintW = tint * w; perspectiveTint = tint;
+    affineFogW = vec2(fog * w, w);
     beyondDrawDistance = (_DrawDistance > 0.0 && dist > _DrawDistance) ? 1.0 : 0.0;
 }
 //@fragment
-noperspective in vec2 affineUv;
+in vec4 affineUvW;
+in vec4 affineTintW;
+in vec2 affineFogW;
 in vec2 perspectiveUv;
-noperspective in vec4 affineTint;
 in vec4 perspectiveTint;
-noperspective in float affineFog;
 flat in float beyondDrawDistance;
 uniform sampler2D _MainTex;
 uniform float AFFINE_MAPPING;
@@ -115,9 +118,11 @@ void main() {
     if (beyondDrawDistance > 0.5) discard;
     vec2 uv = perspectiveUv;
     vec4 tint = perspectiveTint;
+    vec2 affineUv = affineUvW.xy / affineUvW.z;
+    float affineFog = affineFogW.x / affineFogW.y;
     if (AFFINE_MAPPING > 0.5) {
         uv = affineUv;
-        tint = affineTint;
+        tint = affineTintW / affineUvW.z;
         if (CLAMP_AFFINE > 0.5) uv = clamp(affineUv, perspectiveUv - vec2(_AffineBounds), perspectiveUv + vec2(_AffineBounds));
     }
     vec4 tex = texture(_MainTex, uv);

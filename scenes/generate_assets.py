@@ -1,0 +1,185 @@
+#!/usr/bin/env python3
+"""Makes the showroom's assets: small console-sized PNG textures in textures/ and vertex-coloured glTF models in
+models/. Run from anywhere: python3 scenes/generate_assets.py"""
+import json, math, os, random, struct, zlib
+
+ROOT = os.path.dirname(os.path.abspath(__file__))
+HERE = os.path.join(ROOT, "textures")
+MODELS = os.path.join(ROOT, "models")
+
+def png(name, w, h, pixel):
+    rows = b"".join(b"\x00" + bytes(c for x in range(w) for c in pixel(x, y)) for y in range(h))
+    def chunk(kind, data):
+        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
+    data = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", w, h, 8, 6, 0, 0, 0)) \
+        + chunk(b"IDAT", zlib.compress(rows, 9)) + chunk(b"IEND", b"")
+    with open(os.path.join(HERE, name), "wb") as f:
+        f.write(data)
+
+def clamp(v):
+    return max(0, min(255, int(v)))
+
+rnd = random.Random(1995)
+noise = [[rnd.uniform(-1, 1) for _ in range(64)] for _ in range(64)]
+
+def floor(x, y):
+    # Big tiles in two tones with dark grout: straight lines make affine warping easy to see.
+    tile = ((x // 16) + (y // 16)) % 2
+    base = (150, 120, 90) if tile else (200, 180, 140)
+    if x % 16 == 0 or y % 16 == 0:
+        base = (60, 45, 35)
+    n = noise[y][x] * 12
+    return (clamp(base[0] + n), clamp(base[1] + n), clamp(base[2] + n), 255)
+
+def bricks(x, y):
+    row = y // 8
+    offset = 8 if row % 2 else 0
+    mortar = y % 8 == 0 or (x + offset) % 16 == 0
+    n = noise[y][x] * 18
+    if mortar:
+        return (clamp(90 + n / 2), clamp(85 + n / 2), clamp(80 + n / 2), 255)
+    shade = ((x + offset) // 16 + row) % 3 * 10
+    return (clamp(150 + shade + n), clamp(60 + shade / 2 + n / 2), clamp(45 + n / 2), 255)
+
+def crate(x, y):
+    edge = x < 4 or x > 27 or y < 4 or y > 27
+    diag = abs(x - y) < 3 or abs(x + y - 31) < 3
+    plank = (y // 6) % 2
+    n = noise[y][x] * 10
+    if edge or diag:
+        return (clamp(120 + n), clamp(80 + n), clamp(40 + n), 255)
+    return (clamp(175 + plank * 15 + n), clamp(130 + plank * 10 + n), clamp(70 + n), 255)
+
+BAYER4 = [[0, 8, 2, 10], [12, 4, 14, 6], [3, 11, 1, 9], [15, 7, 13, 5]]
+
+def dither(x, y):
+    v = int((BAYER4[y % 4][x % 4] + 0.5) * 16)
+    return (v, v, v, 255)
+
+png("floor.png", 64, 64, floor)
+png("bricks.png", 64, 64, bricks)
+png("crate.png", 32, 32, crate)
+png("dither4x4.png", 4, 4, dither)
+
+
+def cross(a, b):
+    return (a[1] * b[2] - a[2] * b[1], a[2] * b[0] - a[0] * b[2], a[0] * b[1] - a[1] * b[0])
+
+def sub(a, b):
+    return (a[0] - b[0], a[1] - b[1], a[2] - b[2])
+
+def norm(v):
+    l = math.sqrt(sum(c * c for c in v)) or 1.0
+    return tuple(c / l for c in v)
+
+def gltf(name, triangles):
+    """triangles: list of ((p, colour), (p, colour), (p, colour)); each face gets its own vertices and flat normal.
+    Faces must wind so that (b - a) x (c - a) points out of the shape."""
+    pos, nrm, col, idx = [], [], [], []
+    for tri in triangles:
+        n = norm(cross(sub(tri[1][0], tri[0][0]), sub(tri[2][0], tri[0][0])))
+        for p, c in tri:
+            idx.append(len(pos))
+            pos.append(p); nrm.append(n); col.append(c)
+    blob = b"".join(struct.pack("<3f", *p) for p in pos) + b"".join(struct.pack("<3f", *n) for n in nrm) \
+        + b"".join(struct.pack("<4f", *c) for c in col) + b"".join(struct.pack("<H", i) for i in idx)
+    blob += b"\x00" * ((4 - len(blob) % 4) % 4)
+    n = len(pos)
+    views = [(0, n * 12), (n * 12, n * 12), (n * 24, n * 16), (n * 40, len(idx) * 2)]
+    lo = [min(p[i] for p in pos) for i in range(3)]; hi = [max(p[i] for p in pos) for i in range(3)]
+    doc = {
+        "asset": {"version": "2.0", "generator": "generate_assets.py"},
+        "buffers": [{"uri": name + ".bin", "byteLength": len(blob)}],
+        "bufferViews": [{"buffer": 0, "byteOffset": o, "byteLength": l} for o, l in views],
+        "accessors": [
+            {"bufferView": 0, "componentType": 5126, "count": n, "type": "VEC3", "min": lo, "max": hi},
+            {"bufferView": 1, "componentType": 5126, "count": n, "type": "VEC3"},
+            {"bufferView": 2, "componentType": 5126, "count": n, "type": "VEC4"},
+            {"bufferView": 3, "componentType": 5123, "count": len(idx), "type": "SCALAR"},
+        ],
+        "meshes": [{"name": name, "primitives": [{"attributes": {"POSITION": 0, "NORMAL": 1, "COLOR_0": 2}, "indices": 3}]}],
+        "nodes": [{"mesh": 0}],
+        "scenes": [{"nodes": [0]}],
+        "scene": 0,
+    }
+    os.makedirs(MODELS, exist_ok=True)
+    with open(os.path.join(MODELS, name + ".bin"), "wb") as f:
+        f.write(blob)
+    with open(os.path.join(MODELS, name + ".gltf"), "w") as f:
+        json.dump(doc, f, indent=1)
+
+def outward(tri, centre=(0, 0, 0)):
+    a, b, c = (v[0] for v in tri)
+    face = cross(sub(b, a), sub(c, a))
+    mid = tuple((a[i] + b[i] + c[i]) / 3 - centre[i] for i in range(3))
+    return tri if sum(face[i] * mid[i] for i in range(3)) > 0 else (tri[0], tri[2], tri[1])
+
+# A gem: an octahedron with a colour per corner.
+corners = {"top": ((0, 0.8, 0), (1, 0.2, 0.1, 1)), "bottom": ((0, -0.8, 0), (0.1, 0.2, 1, 1)),
+           "e": ((0.5, 0, 0), (1, 1, 0.2, 1)), "w": ((-0.5, 0, 0), (0.2, 1, 0.3, 1)),
+           "n": ((0, 0, 0.5), (1, 0.3, 1, 1)), "s": ((0, 0, -0.5), (0.2, 1, 1, 1))}
+ring = ["e", "n", "w", "s"]
+gem = []
+for i in range(4):
+    a, b = corners[ring[i]], corners[ring[(i + 1) % 4]]
+    gem.append(outward((corners["top"], a, b)))
+    gem.append(outward((corners["bottom"], a, b)))
+gltf("gem", gem)
+
+# A pillar: a square prism whose corners fade from dark at the foot to bright at the head.
+pillar = []
+foot = [(-0.3, 0, -0.3), (0.3, 0, -0.3), (0.3, 0, 0.3), (-0.3, 0, 0.3)]
+shade = [(0.9, 0.5, 0.1, 1), (0.9, 0.2, 0.4, 1), (0.3, 0.4, 0.9, 1), (0.2, 0.8, 0.4, 1)]
+for i in range(4):
+    j = (i + 1) % 4
+    lo_i, lo_j = (foot[i], tuple(c * 0.3 for c in shade[i][:3]) + (1,)), (foot[j], tuple(c * 0.3 for c in shade[j][:3]) + (1,))
+    hi_i, hi_j = ((foot[i][0], 2, foot[i][2]), shade[i]), ((foot[j][0], 2, foot[j][2]), shade[j])
+    pillar.append(outward((lo_i, lo_j, hi_j), (0, 1, 0)))
+    pillar.append(outward((lo_i, hi_j, hi_i), (0, 1, 0)))
+top = [((p[0], 2, p[2]), (1, 1, 0.8, 1)) for p in foot]
+pillar.append(outward((top[0], top[1], top[2]), (0, 1, 0)))
+pillar.append(outward((top[0], top[2], top[3]), (0, 1, 0)))
+gltf("pillar", pillar)
+
+
+def floor_model(name, sx, sz, cx, cz, rx, rz):
+    """A floor facing +Y, split into cells (big cells make the missing perspective correction show)."""
+    pos, uv, idx = [], [], []
+    n = cz + 1
+    for i in range(cx + 1):
+        for j in range(cz + 1):
+            pos.append(((i / cx - 0.5) * sx, 0.0, (j / cz - 0.5) * sz))
+            uv.append((i / cx * rx, j / cz * rz))
+    for i in range(cx):
+        for j in range(cz):
+            a, b, c, d = i * n + j, i * n + j + 1, (i + 1) * n + j + 1, (i + 1) * n + j
+            idx += [a, b, c, a, c, d]
+    blob = b"".join(struct.pack("<3f", *p) for p in pos) + b"".join(struct.pack("<3f", 0, 1, 0) for _ in pos) \
+        + b"".join(struct.pack("<2f", *t) for t in uv) + b"".join(struct.pack("<H", i) for i in idx)
+    blob += b"\x00" * ((4 - len(blob) % 4) % 4)
+    k = len(pos)
+    views = [(0, k * 12), (k * 12, k * 12), (k * 24, k * 8), (k * 32, len(idx) * 2)]
+    doc = {
+        "asset": {"version": "2.0", "generator": "generate_assets.py"},
+        "buffers": [{"uri": name + ".bin", "byteLength": len(blob)}],
+        "bufferViews": [{"buffer": 0, "byteOffset": o, "byteLength": l} for o, l in views],
+        "accessors": [
+            {"bufferView": 0, "componentType": 5126, "count": k, "type": "VEC3",
+             "min": [-sx / 2, 0, -sz / 2], "max": [sx / 2, 0, sz / 2]},
+            {"bufferView": 1, "componentType": 5126, "count": k, "type": "VEC3"},
+            {"bufferView": 2, "componentType": 5126, "count": k, "type": "VEC2"},
+            {"bufferView": 3, "componentType": 5123, "count": len(idx), "type": "SCALAR"},
+        ],
+        "meshes": [{"name": name, "primitives": [{"attributes": {"POSITION": 0, "NORMAL": 1, "TEXCOORD_0": 2}, "indices": 3}]}],
+        "nodes": [{"mesh": 0}],
+        "scenes": [{"nodes": [0]}],
+        "scene": 0,
+    }
+    with open(os.path.join(MODELS, name + ".bin"), "wb") as f:
+        f.write(blob)
+    with open(os.path.join(MODELS, name + ".gltf"), "w") as f:
+        json.dump(doc, f, indent=1)
+
+floor_model("floor", 12.0, 12.0, 4, 4, 3.0, 3.0)
+# A wall lies flat like the floor; the scene stands it up. 12 wide (x), 4 high (z), bricks 1.5 x 0.75 units.
+floor_model("wall", 12.0, 4.0, 4, 2, 3.0, 1.0)

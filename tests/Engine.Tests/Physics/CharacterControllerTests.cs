@@ -1,0 +1,115 @@
+using System.Numerics;
+using Retrospect.Engine.Core;
+using Retrospect.Engine.Physics;
+using static Retrospect.Engine.Tests.Physics.PhysicsFixture;
+
+namespace Retrospect.Engine.Tests.Physics;
+
+public class CharacterControllerTests
+{
+    private sealed class HitLog : Component
+    {
+        public readonly List<(string Name, Vector3 Normal, Vector3 Direction, float Length)> Hits = new();
+        protected internal override void OnControllerHit(ControllerHit hit) =>
+            Hits.Add((hit.GameObject!.Name, hit.Normal, hit.MoveDirection, hit.MoveLength));
+    }
+
+    // Ground top at y = 0; the controller's capsule (height 2, radius 0.5) centred 1.5 above it.
+    private static (Scene Scene, CharacterController Controller, HitLog Log) Standing()
+    {
+        var scene = new Scene();
+        Box(scene, new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), name: "Ground");
+        var go = new GameObject(scene, "Walker");
+        go.Transform.Position = new Vector3(0, 1.5f, 0);
+        var cc = go.AddComponent<CharacterController>();
+        return (scene, cc, go.AddComponent<HitLog>());
+    }
+
+    [Fact]
+    public void FallingLandsOnTheGroundAndReportsIt()
+    {
+        var (_, cc, log) = Standing();
+        var flags = cc.Move(new Vector3(0, -3, 0));
+        Assert.Equal(CollisionFlags.Below, flags);
+        Assert.True(cc.IsGrounded);
+        Near(1f + cc.SkinWidth, cc.Transform.Position.Y, 1e-3f);
+        var hit = Assert.Single(log.Hits);
+        Assert.Equal("Ground", hit.Name);
+        Near(Vector3.UnitY, hit.Normal, 1e-3f);
+        Near(-Vector3.UnitY, hit.Direction);
+        Near(3f, hit.Length);
+
+        cc.Move(new Vector3(0, 1, 0));
+        Assert.False(cc.IsGrounded);
+    }
+
+    [Fact]
+    public void WallsBlockAndMovesSlideAlongThem()
+    {
+        var (scene, cc, log) = Standing();
+        Box(scene, new Vector3(3, 1, 0), new Vector3(1, 2, 10), name: "Wall");
+        cc.Move(new Vector3(0, -1, 0));
+        log.Hits.Clear();
+
+        var flags = cc.Move(new Vector3(5, 0, 5));
+
+        Assert.True((flags & CollisionFlags.Sides) != 0);
+        var p = cc.Transform.Position;
+        Near(2.5f - 0.5f - cc.SkinWidth, p.X, 1e-2f);
+        Assert.True(p.Z > 4f, $"slid along the wall: {p}");
+        Assert.Contains(log.Hits, h => h.Name == "Wall" && Vector3.Distance(h.Normal, -Vector3.UnitX) < 1e-2f);
+    }
+
+    [Theory]
+    [InlineData(0.2f, true)]
+    [InlineData(0.6f, false)]
+    public void LowLedgesAreClimbed(float ledge, bool climbs)
+    {
+        var (scene, cc, _) = Standing();
+        Box(scene, new Vector3(4, ledge / 2f, 0), new Vector3(4, ledge, 4), name: "Ledge");   // x from 2 to 6
+        cc.Move(new Vector3(0, -1, 0));
+        for (int i = 0; i < 20; i++) cc.Move(new Vector3(0.25f, -0.1f, 0));
+        var p = cc.Transform.Position;
+        if (climbs)
+        {
+            Assert.True(p.X > 2.5f, $"on the ledge: {p}");
+            Near(ledge + 1f + cc.SkinWidth, p.Y, 0.05f);
+        }
+        else
+        {
+            Near(2f - 0.5f - cc.SkinWidth, p.X, 1e-2f);
+            Near(1f + cc.SkinWidth, p.Y, 1e-2f);
+        }
+    }
+
+    [Fact]
+    public void TriggersDoNotBlockButReport()
+    {
+        var (scene, cc, _) = Standing();
+        var zone = Box(scene, new Vector3(3, 1, 0), new Vector3(1, 2, 4), trigger: true, name: "Zone");
+        var onZone = zone.AddComponent<ContactRecorder>();
+        var game = new Game(scene);
+        for (int i = 0; i < 12; i++)
+        {
+            cc.Move(new Vector3(0.5f, 0, 0));
+            game.Frame(Dt);
+        }
+        Near(6f, cc.Transform.Position.X, 1e-3f);
+        Assert.Equal(new[] { "TriggerEnter:Walker", "TriggerStay:Walker", "TriggerExit:Walker" }, onZone.Sequence());
+    }
+
+    [Fact]
+    public void IgnoredLayersAreWalkedThroughAndQueriesSeeTheController()
+    {
+        var (scene, cc, _) = Standing();
+        Box(scene, new Vector3(2, 1, 0), new Vector3(1, 2, 4), layer: 9, name: "Ghost");
+        cc.GameObject.Layer = 8;
+        scene.Physics.IgnoreLayerCollision(8, 9);
+        cc.Move(new Vector3(4, 0, 0));
+        Near(4f, cc.Transform.Position.X, 1e-3f);
+
+        Assert.True(scene.Physics.Raycast(new Vector3(4, 1.5f, -5), Vector3.UnitZ, out var hit));
+        Assert.Same(cc, hit.Collider);
+        Near(4.5f, hit.Distance);
+    }
+}
