@@ -47,6 +47,13 @@ public abstract class GetOverlapBase : ActionBase
     public override void OnStateEnter() => GetOverlappedGameObject();
 
     /// <inheritdoc />
+    public override string WarningCheck()
+    {
+        if (owner.Object is { Mode: ParamMode.Bound } || fromPosition.Mode == ParamMode.Bound) return "";
+        return ResolveOwner(owner) == null && fromPosition.IsNone ? "owner resolves to no object and fromPosition is none: there is no centre to test" : "";
+    }
+
+    /// <inheritdoc />
     public override void DrawDebugShapes(DebugDraw debug)
     {
         if (!drawGizmo) return;
