@@ -21,6 +21,8 @@ public sealed class GetRaycastHitInfoMaterial : ActionBase
     private MeshCollider? _meshCollider;
     private MeshRenderer? _meshRenderer;
     private SkinnedMeshRenderer? _skinnedMeshRenderer;
+    // A short material list is reported once per collider, not once per frame.
+    private MeshCollider? warnedFor;
 
     /// <inheritdoc />
     public override void ResetDefaults()
@@ -64,6 +66,8 @@ public sealed class GetRaycastHitInfoMaterial : ActionBase
         else return;
         if (s < 0 || s >= materials.Length)
         {
+            if (_meshCollider == warnedFor) return;
+            warnedFor = _meshCollider;
             ReportWarning($"no material for triangle {hit.TriangleIndex} (sub-mesh {s} of mesh '{mesh.Name}', {materials.Length} materials)");
             return;
         }
