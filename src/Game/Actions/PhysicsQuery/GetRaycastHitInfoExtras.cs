@@ -50,7 +50,8 @@ public sealed class GetRaycastHitInfoExtras : ActionBase
     private void GetRaycastInfo()
     {
         ref readonly var hit = ref LastHits.LastRayHit;
-        if (hit.Collider == null) return;
+        // A collider removed since the cast leaves a record that names nothing any more.
+        if (hit.Collider == null || !hit.Collider.IsAttached) return;
         triangleIndex.Value = hit.TriangleIndex;
         textureCoord.Value = hit.TextureCoord;
         textureCoord2.Value = hit.TextureCoord2;

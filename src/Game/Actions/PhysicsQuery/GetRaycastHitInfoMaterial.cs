@@ -52,7 +52,8 @@ public sealed class GetRaycastHitInfoMaterial : ActionBase
     private void GetRaycastInfo()
     {
         ref readonly var hit = ref LastHits.LastRayHit;
-        if (hit.Collider == null || material.IsNone) return;
+        // A collider removed since the cast leaves a record that names nothing any more.
+        if (hit.Collider == null || !hit.Collider.IsAttached || material.IsNone) return;
         _meshCollider = hit.Collider as MeshCollider;
         FindRenderers();
         // A hit on a shape that is not a mesh has no sub-mesh to look up.
