@@ -203,6 +203,7 @@ public static class DumpWriter
             case Mesh m: node = JsonValue.Create(m.Name); return true;
             case Texture2D tex: node = JsonValue.Create(tex.Name); return true;
             case Material mat: node = JsonValue.Create(mat.Name); return true;
+            case Shader shader: node = JsonValue.Create(shader.Name); return true;
             case Delegate or Type or Stream or Scene or Log or MemberInfo or Pointer: return false;
         }
         if (depth >= MaxDepth) return false;
