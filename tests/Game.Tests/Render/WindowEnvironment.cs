@@ -6,7 +6,8 @@ namespace Retrospect.Game.Tests.Render;
 /// that child process, never in the test process.</summary>
 internal static class WindowEnvironment
 {
-    /// <summary>Program and leading arguments that run "dotnet ..." with a display; null when there is none.</summary>
+    /// <summary>Program and leading arguments that run the app with a display ("dotnet" itself when one is there,
+    /// else xvfb-run); null when there is none.</summary>
     public static (string File, string[] Prefix)? Launcher { get; } = Find();
 
     /// <summary>Runs the app (retrospect.dll beside the tests) with arguments; returns exit code and output.</summary>
@@ -15,7 +16,7 @@ internal static class WindowEnvironment
         var (file, prefix) = Launcher ?? throw new InvalidOperationException("no display");
         var psi = new ProcessStartInfo(file) { WorkingDirectory = workingDirectory, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in prefix) psi.ArgumentList.Add(a);
-        psi.ArgumentList.Add("dotnet");
+        if (file != "dotnet") psi.ArgumentList.Add("dotnet");
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "retrospect.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
@@ -32,7 +33,7 @@ internal static class WindowEnvironment
     private static (string, string[])? Find()
     {
         if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return ("/usr/bin/env", []);
+            return ("dotnet", []);
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
         {
             var candidate = Path.Combine(dir, "xvfb-run");
