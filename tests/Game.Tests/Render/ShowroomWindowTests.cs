@@ -56,6 +56,44 @@ public class ShowroomWindowTests
         finally { dir.Delete(true); }
     }
 
+    [WindowFact]
+    public void TheConsoleTableDithersAFlatGreyAndTheSkyOnlyWhenAsked()
+    {
+        var dir = Directory.CreateTempSubdirectory("retrospect-dither-");
+        try
+        {
+            foreach (bool sky in new[] { true, false })
+            {
+                // Grey 130 everywhere: nothing is drawn, so all of it is sky. 320 x 180 gives 4 x 4 screen blocks.
+                var scene = Path.Combine(dir.FullName, $"grey-{sky}.yaml");
+                File.WriteAllText(scene, $$"""
+                    objects:
+                      - name: Cam
+                        components:
+                          - Camera: {backgroundColor: "#828282"}
+                          - Quorvane: {downscale: true, customRes: [320, 180], ditherType: 0, ditherSky: {{(sky ? "true" : "false")}}}
+                    """);
+                var shot = Path.Combine(dir.FullName, $"grey-{sky}.png");
+                var (code, output) = WindowEnvironment.RunApp(dir.FullName, "run", scene, "--frames", "3", "--screenshot", shot);
+                Assert.True(code == 0, output);
+                var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+
+                // 130 plus the table's offset, saturated, then 5 bits: 15 shows as 123, 16 as 132.
+                int[,] table = { { -4, 0, -3, 1 }, { 2, -2, 3, -1 }, { -3, 1, -4, 0 }, { 3, -1, 2, -2 } };
+                for (int cy = 0; cy < 180; cy += 7)
+                    for (int cx = 0; cx < 320; cx += 5)
+                    {
+                        int level = sky ? (130 + table[cy % 4, cx % 4]) / 8 : 130 / 8;
+                        int expected = (int)Math.Round(level / 31.0 * 255.0);
+                        int px = cx * 4 + 1, py = cy * 4 + 2;
+                        for (int c = 0; c < 3; c++)
+                            Assert.True(img.Data[(py * img.Width + px) * 3 + c] == expected, $"sky dithered {sky}: cell ({cx}, {cy}) channel {c} is {img.Data[(py * img.Width + px) * 3 + c]}, expected {expected}");
+                    }
+            }
+        }
+        finally { dir.Delete(true); }
+    }
+
     private static void CopyScenes(string to)
     {
         var root = AppContext.BaseDirectory;
