@@ -64,13 +64,13 @@ public class ShowroomWindowTests
         {
             foreach (bool sky in new[] { true, false })
             {
-                // Grey 130 everywhere: nothing is drawn, so all of it is sky. 320 x 180 gives 4 x 4 screen blocks.
+                // Grey 135 everywhere: nothing is drawn, so all of it is sky. 320 x 180 gives 4 x 4 screen blocks.
                 var scene = Path.Combine(dir.FullName, $"grey-{sky}.yaml");
                 File.WriteAllText(scene, $$"""
                     objects:
                       - name: Cam
                         components:
-                          - Camera: {backgroundColor: "#828282"}
+                          - Camera: {backgroundColor: "#878787"}
                           - Quorvane: {downscale: true, customRes: [320, 180], ditherType: 0, ditherSky: {{(sky ? "true" : "false")}}}
                     """);
                 var shot = Path.Combine(dir.FullName, $"grey-{sky}.png");
@@ -78,12 +78,12 @@ public class ShowroomWindowTests
                 Assert.True(code == 0, output);
                 var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
 
-                // 130 plus the table's offset, saturated, then 5 bits: 15 shows as 123, 16 as 132.
+                // 135 plus the table's offset, saturated, then 5 bits: 16 shows as 132, 17 as 140.
                 int[,] table = { { -4, 0, -3, 1 }, { 2, -2, 3, -1 }, { -3, 1, -4, 0 }, { 3, -1, 2, -2 } };
                 for (int cy = 0; cy < 180; cy += 7)
                     for (int cx = 0; cx < 320; cx += 5)
                     {
-                        int level = sky ? (130 + table[cy % 4, cx % 4]) / 8 : 130 / 8;
+                        int level = sky ? (135 + table[cy % 4, cx % 4]) / 8 : 135 / 8;
                         int expected = (int)Math.Round(level / 31.0 * 255.0);
                         int px = cx * 4 + 1, py = cy * 4 + 2;
                         for (int c = 0; c < 3; c++)
