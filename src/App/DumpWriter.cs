@@ -110,8 +110,8 @@ public static class DumpWriter
         w.WriteString("kind", type.Name);
         w.WriteBoolean("enabled", c.Enabled);
         var settings = new JsonObject();
-        // A contributor shows its own state; its reflected members (the machine's whole model) would only bury it.
-        if (c is not IDumpContributor)
+        // Some contributors show their own state; their reflected members (a machine's whole model) would only bury it.
+        if (c is not IDumpContributor { ReplacesSettings: true })
         foreach (var (name, read) in Readable(type))
         {
             object? value;
