@@ -15,7 +15,11 @@ public sealed partial class RaylibDevice : IGraphicsDevice, IDisposable
     /// <summary>Frame rate the platform picks when the scene leaves it open and vertical sync is off.</summary>
     public const int DefaultFrameRate = 60;
 
+    /// <summary>Frames a target may go unused before its GPU side is freed (it is made again if used later).</summary>
+    public const int IdleFramesBeforeRelease = 120;
+
     private readonly List<GpuTarget?> targets = new() { null };
+    private int frameNumber;
     private Scene? scene;
     private RenderTexture? bound;
     private int boundWidth, boundHeight;
@@ -59,6 +63,20 @@ public sealed partial class RaylibDevice : IGraphicsDevice, IDisposable
         Raylib_cs.Raylib.BeginDrawing();
         bound = null;
         BindScreen();
+        if (++frameNumber % IdleFramesBeforeRelease == 0) ReleaseIdleTargets();
+    }
+
+    // Targets of a scene that was replaced (F5) or of a re-made size are never drawn again: free them.
+    private void ReleaseIdleTargets()
+    {
+        for (int i = 1; i < targets.Count; i++)
+        {
+            var gt = targets[i];
+            if (gt == null || frameNumber - gt.LastUsed < IdleFramesBeforeRelease) continue;
+            Rlgl.UnloadFramebuffer(gt.Fbo);
+            Rlgl.UnloadTexture(gt.Color);
+            targets[i] = null;
+        }
     }
 
     /// <inheritdoc />
@@ -141,7 +159,11 @@ public sealed partial class RaylibDevice : IGraphicsDevice, IDisposable
     private GpuTarget Target(RenderTexture t)
     {
         if (t.Device == this && t.Handle > 0 && t.Handle < targets.Count && targets[t.Handle] is { } existing
-            && existing.Width == t.Width && existing.Height == t.Height) return existing;
+            && existing.Width == t.Width && existing.Height == t.Height)
+        {
+            existing.LastUsed = frameNumber;
+            return existing;
+        }
         if (t.Device == this && t.Handle > 0) ReleaseTarget(t);
         int w = Math.Max(1, t.Width), h = Math.Max(1, t.Height);
         uint fbo = Rlgl.LoadFramebuffer();
@@ -158,7 +180,7 @@ public sealed partial class RaylibDevice : IGraphicsDevice, IDisposable
         }
         if (!Rlgl.FramebufferComplete(fbo)) Problem($"render target {t} is incomplete on this GPU");
         Rlgl.DisableFramebuffer();
-        var gt = new GpuTarget(fbo, color, depth, w, h);
+        var gt = new GpuTarget(fbo, color, depth, w, h) { LastUsed = frameNumber };
         targets.Add(gt);
         t.Handle = targets.Count - 1;
         t.Device = this;
@@ -200,7 +222,10 @@ public sealed partial class RaylibDevice : IGraphicsDevice, IDisposable
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private sealed record GpuTarget(uint Fbo, uint Color, uint Depth, int Width, int Height);
+    private sealed record GpuTarget(uint Fbo, uint Color, uint Depth, int Width, int Height)
+    {
+        public int LastUsed { get; set; }
+    }
 
     private sealed class GpuProgram
     {
