@@ -176,7 +176,13 @@ public static class WindowRunner
                         if (Vector3.Distance(s.A, cam.Transform.Position) <= s.Radius + cam.NearClipPlane) Raylib.DrawSphereWires(s.A, s.Radius, 8, 12, col);
                         else Raylib.DrawSphereEx(s.A, s.Radius, 8, 12, col);
                         break;
-                    case DebugShapeKind.WireCube: Raylib.DrawCubeWiresV(s.A, s.B, col); break;
+                    case DebugShapeKind.WireCube:
+                        Rlgl.PushMatrix();
+                        Rlgl.Translatef(s.A.X, s.A.Y, s.A.Z);
+                        Rlgl.MultMatrixf(Matrix4x4.Transpose(Matrix4x4.CreateFromQuaternion(s.Rotation)));
+                        Raylib.DrawCubeWiresV(Vector3.Zero, s.B, col);
+                        Rlgl.PopMatrix();
+                        break;
                 }
             }
             Raylib.EndMode3D();
