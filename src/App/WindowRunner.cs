@@ -58,7 +58,13 @@ public static class WindowRunner
             if (Raylib.IsKeyPressed(KeyboardKey.F5))
             {
                 var next = Prepare((options.Reload ?? loadScene)(), options);
-                if (next != null) { game.Scene = next; overlay.Notice("scene reloaded", null); }
+                if (next != null)
+                {
+                    var old = game.Scene;
+                    game.Scene = next;
+                    old.Unload();
+                    overlay.Notice("scene reloaded", null);
+                }
                 else overlay.Notice("reload failed; the scene stays as it was", options.LoadProblems?.Invoke());
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
@@ -83,6 +89,7 @@ public static class WindowRunner
             game.Frame(0f);
             screenshotOk = device.LastScreenshotSaved;
         }
+        game.Scene.Unload();
         device.Dispose();
         Raylib.CloseWindow();
         return screenshotOk ? 0 : 1;
