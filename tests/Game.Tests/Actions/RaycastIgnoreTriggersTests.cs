@@ -160,6 +160,23 @@ public class RaycastIgnoreTriggersTests
         Assert.Equal(expected, lab.Get<GameObject?>("hitObject")!.Name);
     }
 
+    private const string Yellow = "<1, 0.92156863, 0.015686275, 1>";
+
+    [Theory]
+    [InlineData(typeof(RaycastIgnoreTriggers), "fromGameObject=cleared fromPosition=~ direction=~ space=Self distance=100 "
+        + "ignoreTriggerColliders=False hitEvent=cleared storeDidHit=cleared storeHitObject=cleared storeHitPoint=cleared "
+        + "storeHitNormal=cleared storeHitDistance=cleared repeatInterval=1 layerMask=[0] invertMask=False debugColor=" + Yellow + " debug=False")]
+    [InlineData(typeof(Raycast2IgnoreTriggers), "fromGameObject=cleared fromPosition=~ direction=~ endObject=~ space=Self distance=100 "
+        + "ignoreTriggerColliders=False hitEvent=cleared noHitEvent=cleared storeDidHit=cleared storeHitObject=cleared storeHitPoint=cleared "
+        + "storeHitNormal=cleared storeHitDistance=cleared storeDistanceOnMiss=True storeHitPointOnMiss=True repeatInterval=1 layerMask=[0] "
+        + "invertMask=False debugColor=" + Yellow + " debug=False")]
+    [InlineData(typeof(RaycastFromScreen), "camera=object:~ fromScreenPosition=~ distance=100 hitEvent=cleared storeDidHit=cleared "
+        + "storeHitObject=cleared repeatInterval=1 layerMask=[0] invertMask=False")]
+    public void FieldsInTheDesignersOrderWithTheirDefaults(Type action, string expected)
+    {
+        Assert.Equal(expected, DesignerView.Of(action));
+    }
+
     [Fact]
     public void WithoutAnOriginObjectFromPositionIsUsedAndSpaceHasNoEffect()
     {

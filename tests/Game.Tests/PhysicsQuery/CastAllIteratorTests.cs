@@ -1,6 +1,8 @@
 using System.Numerics;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Physics;
+using Retrospect.Game.Actions.PhysicsQuery;
+using Retrospect.Game.Tests.Actions;
 
 namespace Retrospect.Game.Tests.PhysicsQuery;
 
@@ -32,6 +34,22 @@ public class CastAllIteratorTests
         """;
 
     private const string RayAction = "GetNextRayCastAllHit: {fromGameObject: owner, direction: [0, 0, 1], loopEvent: loop, noHitEvent: none, finishedEvent: done}";
+
+    private const string Yellow = "<1, 0.92156863, 0.015686275, 1>";
+
+    [Theory]
+    [InlineData(typeof(GetNextRayCastAllHit), "fromGameObject=cleared fromPosition=~ direction=~ space=Self distance=100 layerMask=[0] "
+        + "invertMask=False resetAction=False debugColor=" + Yellow + " debug=False loopEvent=cleared noHitEvent=cleared finishedEvent=cleared")]
+    [InlineData(typeof(GetNextRayCastAllHitFromScreen), "camera=object:~ fromScreenPosition=~ distance=100 layerMask=[0] invertMask=False "
+        + "resetAction=False loopEvent=cleared noHitEvent=cleared finishedEvent=cleared")]
+    [InlineData(typeof(GetNextSphereCastAllHit), "fromGameObject=cleared fromPosition=~ radius=1 direction=<0, 0, 1> space=Self distance=100 "
+        + "layerMask=[0] invertMask=False debugColor=" + Yellow + " debug=False loopEvent=cleared noHitEvent=cleared finishedEvent=cleared")]
+    [InlineData(typeof(GetNextPhysicsOverlapSphere), "fromGameObject=cleared fromPosition=~ radius=1 layerMask=[0] invertMask=False "
+        + "overlapingGameObject=cleared loopEvent=cleared noOverlapEvent=cleared finishedEvent=cleared")]
+    public void FieldsInTheDesignersOrderWithTheirDefaults(Type action, string expected)
+    {
+        Assert.Equal(expected, DesignerView.Of(action));
+    }
 
     [Fact]
     public void RayWalk_HandsOutHitsNearestFirst_ThenFinishes_ThenQueriesAnew()

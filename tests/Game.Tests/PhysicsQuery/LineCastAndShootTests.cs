@@ -1,6 +1,8 @@
 using System.Numerics;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Physics;
+using Retrospect.Game.Actions.PhysicsQuery;
+using Retrospect.Game.Tests.Actions;
 using Xunit.Abstractions;
 
 namespace Retrospect.Game.Tests.PhysicsQuery;
@@ -35,6 +37,15 @@ public class LineCastAndShootTests(ITestOutputHelper output)
         Assert.Equal(blocked ? "Wall" : null, last.Collider?.GameObject.Name);
         if (blocked) Assert.Equal(4.5f, last.Distance, 3);
         else Assert.Equal(default, last);
+    }
+
+    [Theory]
+    [InlineData(typeof(PhysicsLineCast), "fromGameObject=cleared fromPosition=~ toGameObject=cleared toPosition=~ layerMask=[0] "
+        + "invertMask=False hit=untouched hitEvent=cleared noHitEvent=cleared")]
+    [InlineData(typeof(PhysicsShoot), "gameObject=untouched range=20 angle=65 target=cleared")]
+    public void FieldsInTheDesignersOrderWithTheirDefaults(Type action, string expected)
+    {
+        Assert.Equal(expected, DesignerView.Of(action));
     }
 
     [Fact]
