@@ -46,12 +46,17 @@ public class RaycastFromScreenTests
     public void NamedCameraObjectIsUsedAndKeptForTheWholeVisit()
     {
         var lab = new RayLab();
-        var cam = AddCamera(lab, "Side");
-        cam.Transform.Position = new Vector3(20, 0, 0);   // looks along +Z past the boxes
-        var ray = Ray(a => { a.camera = OwnerRef.Specified(new ObjectParam(cam)); a.hitEvent = new StateEvent("unheard"); });
+        var side = AddCamera(lab, "Side");
+        side.Transform.Position = new Vector3(20, 0, 0);   // looks along +Z past the boxes
+        var front = AddCamera(lab, "Front");                // looks straight at them
+        lab.V.Add<GameObject?>("cam", VariableKind.Object, side);
+        var ray = Ray(a => { a.camera = OwnerRef.Specified(Params.Bound<ObjectParam>("cam")); a.hitEvent = new StateEvent("unheard"); });
         lab.Add(ray).Run(1);
         Assert.False(lab.Get<bool>("didHit"));
-        cam.Transform.Position = new Vector3(0, 0, -10);
+        lab.V.Set<GameObject?>("cam", front);   // chosen once per entry: later casts of this visit keep Side
+        lab.Run(1);
+        Assert.False(lab.Get<bool>("didHit"));
+        side.Transform.Position = new Vector3(0, 0, -10);
         lab.Run(1);
         Assert.True(lab.Get<bool>("didHit"));
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Physics;
+using Retrospect.Engine.Rendering;
 using Retrospect.Engine.StateMachines;
 using Retrospect.Game.Actions.PhysicsQuery;
 
@@ -85,6 +86,51 @@ public class RaycastIgnoreTriggersTests
         Assert.Equal(castFrames, lab.Lines.ConvertAll(l => l.Frame));
         Assert.Equal(finished, ray.Finished);
         Assert.Equal(finished ? "Done" : "Cast", lab.Machine.ActiveStateName);
+    }
+
+    [Theory]
+    // action, repeatInterval, frames run, frames that cast, finished
+    [InlineData(nameof(Raycast2IgnoreTriggers), 0, 5, new[] { 1 }, true)]
+    [InlineData(nameof(Raycast2IgnoreTriggers), 3, 8, new[] { 1, 4, 7 }, false)]
+    [InlineData(nameof(Raycast2IgnoreTriggers), -1, 5, new[] { 1 }, false)]
+    [InlineData(nameof(RaycastFromScreen), 0, 5, new[] { 1 }, true)]
+    [InlineData(nameof(RaycastFromScreen), 3, 8, new[] { 1, 4, 7 }, false)]
+    [InlineData(nameof(RaycastFromScreen), -1, 5, new[] { 1 }, false)]
+    public void SiblingsCastOnTheSameCountdown(string kind, int interval, int frames, int[] castFrames, bool finished)
+    {
+        // Every cast here misses and writes false into didHit, which is set back to true before each frame.
+        var lab = new RayLab();
+        StateAction action;
+        if (kind == nameof(Raycast2IgnoreTriggers))
+        {
+            var a = StateAction.Create<Raycast2IgnoreTriggers>();
+            a.fromGameObject = OwnerRef.Owner();
+            a.direction = new Vector3Param(-Vector3.UnitZ);
+            a.storeDidHit = Params.Bound<BoolParam>("didHit");
+            a.repeatInterval = new IntParam(interval);
+            action = a;
+        }
+        else
+        {
+            var cam = new GameObject(lab.Scene, "Main") { Tag = "MainCamera" };
+            cam.Transform.EulerAngles = new Vector3(0, 180, 0);   // looks away from the boxes
+            cam.AddComponent<Camera>();
+            var a = StateAction.Create<RaycastFromScreen>();
+            a.fromScreenPosition = new Vector3Param(new Vector3(640, 360, 0));
+            a.storeDidHit = Params.Bound<BoolParam>("didHit");
+            a.repeatInterval = new IntParam(interval);
+            action = a;
+        }
+        lab.Add(action);
+        var casts = new List<int>();
+        for (int frame = 1; frame <= frames; frame++)
+        {
+            lab.V.Set("didHit", true);
+            lab.Run(1);
+            if (!lab.Get<bool>("didHit")) casts.Add(frame);
+        }
+        Assert.Equal(castFrames, casts);
+        Assert.Equal(finished, action.Finished);
     }
 
     [Fact]
