@@ -127,6 +127,19 @@ public class CastAllIteratorTests
         Assert.Equal("B2,B5,Far,", lab.Var<string>("seen"));
     }
 
+    [Fact]
+    public void ScreenWalk_ChoosesTheCameraAgainOnEveryQuery()
+    {
+        const string cameras = "- {name: Eye, tag: MainCamera, components: [{Camera: {}}]}\n  - {name: Away, rotation: [0, 180, 0], components: [{Camera: {}}]}";
+        var action = "GetNextRayCastAllHitFromScreen: {fromScreenPosition: [640, 360, 0], loopEvent: loop, noHitEvent: none, finishedEvent: done}";
+        var lab = QueryLab.Load(RayWalk(action, extra: cameras)).Run();
+        lab.Send("next"); lab.Send("next");
+        Assert.Equal(["done"], lab.Send("next"));
+        lab.Object("Eye").Tag = "Untagged";
+        lab.Object("Away").Tag = "MainCamera";
+        Assert.Equal(["none", "none", "done"], lab.Send("next"));
+    }
+
     [Theory]
     [InlineData("camera: B2, ", "Missing Camera Component!")]   // an object without a camera
     [InlineData("", "Missing Camera Component! No camera object is set and the scene has no enabled camera tagged MainCamera.")]
