@@ -78,6 +78,21 @@ public class Raycast2IgnoreTriggersTests
     }
 
     [Fact]
+    public void DistanceZeroWritesNothingAndSendsNoEvent()
+    {
+        var lab = new RayLab();
+        lab.V.Set("didHit", true);
+        lab.Machine.LastHits.LastRayHit = new Engine.Physics.RaycastHit { Distance = 42 };
+        lab.Add(Ray(a => { a.distance = new FloatParam(0f); a.direction = new Vector3Param(-Vector3.UnitZ); a.debug = new BoolParam(true); })).Run(2);
+        Assert.Equal("Cast", lab.Machine.ActiveStateName);
+        Assert.True(lab.Get<bool>("didHit"));
+        Assert.Equal(new Vector3(-1, -1, -1), lab.Get<Vector3>("point"));
+        Assert.Equal(-1f, lab.Get<float>("dist"));
+        Assert.Equal(42f, lab.Machine.LastHits.LastRayHit.Distance);
+        Assert.Empty(lab.Lines);
+    }
+
+    [Fact]
     public void MissWithBothStoreFlagsOffOnlySendsTheNoHitEvent()
     {
         var lab = new RayLab();

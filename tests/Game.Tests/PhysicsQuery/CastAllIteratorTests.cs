@@ -111,6 +111,22 @@ public class CastAllIteratorTests
         Assert.Equal("B2,B2,B5,", lab.Var<string>("seen"));
     }
 
+    [Theory]
+    // a direction that is not unit length and an unlimited length: the line is the direction times 1000, not normalised
+    [InlineData("GetNextRayCastAllHit: {fromGameObject: owner, direction: [0, 0, 2], distance: -1, debug: true, debugColor: [0, 1, 0, 1], loopEvent: loop}")]
+    [InlineData("GetNextSphereCastAllHit: {fromGameObject: owner, radius: 3, direction: [0, 0, 2], distance: -1, debug: true, debugColor: [0, 1, 0, 1], loopEvent: loop}")]
+    public void DebugLine_IsDrawnOncePerQuery_AlongTheDirectionForMinOfLengthAnd1000(string action)
+    {
+        var lab = QueryLab.Load(RayWalk(action));
+        lab.Scene.Debug.KeepHistory = true;
+        lab.Run();
+        lab.Send("next");
+        var line = Assert.Single(lab.Scene.Debug.History);
+        Assert.Equal(Vector3.Zero, line.A);
+        Assert.Equal(new Vector3(0, 0, 2000), line.B);
+        Assert.Equal(new Vector4(0, 1, 0, 1), line.Color);
+    }
+
     [Fact]
     public void ScreenWalk_LogsTheQueryAndEachIndex_NothingOnTheFinishingEntry()
     {
