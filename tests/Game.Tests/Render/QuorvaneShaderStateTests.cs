@@ -134,6 +134,7 @@ public class QuorvaneShaderStateTests
         { "vertexInaccuracy", 30, "_VertexSnappingDetail", 15 },
         { "vertexInaccuracy", 31, "_VertexSnappingDetail", 15 },
         { "vertexInaccuracy", -3, "_VertexSnappingDetail", -1 },
+        { "vertexInaccuracy", 16777219, "_VertexSnappingDetail", 8388609 }, // beyond single precision's whole numbers
         { "polygonInaccuracy", 7, "_Offset", 7 },
         { "subtractFade", 25, "_SubtractFade", 0.25f },
         { "colorDepth", 24, "_ColorDepth", 16777216f },

@@ -235,7 +235,7 @@ public sealed class Quorvane : Component, IDebugShapeSource, ISceneNodeReader
         g.SetKeyword("AFFINE_MAPPING", affineMapping);
         g.SetKeyword("CLAMP_AFFINE", clampAffine);
         g.SetFloat(propIds[1], polygonalDrawDistance);
-        g.SetInt(propIds[2], (int)(vertexInaccuracy * 0.5f));
+        g.SetInt(propIds[2], vertexInaccuracy / 2); // integer halving: truncates toward zero and stays exact for every int
         g.SetInt(propIds[3], polygonInaccuracy);
         g.SetFloat(propIds[5], subtractFade * Percent);
         g.SetFloat(idAffineBounds, affineBounds);
