@@ -72,6 +72,19 @@ public class OverlapQueryTests
         Assert.Empty(lab.Events);
     }
 
+    // Without owner or centre the action warns, but only once the size test has let it through.
+    [Theory]
+    [InlineData("GetOverlapSphere: {radius: -1, array: $found, layerMask: 8}", 1)]   // only exactly 0 stops
+    [InlineData("GetOverlapSphere: {radius: 0, array: $found, layerMask: 8}", 0)]
+    [InlineData("GetOverlapBox: {boxSize: [0, 0, 0], array: $found, layerMask: 8}", 0)]
+    [InlineData("GetOverlapBox: {boxSize: [0, 0.1, 0], array: $found, layerMask: 8}", 1)]
+    public void ArrayFamily_SizeTestComesFirst(string action, int warnings)
+    {
+        var lab = ArrayLab(action);
+        Assert.Equal(warnings, lab.Lines(LogLevel.Warning).Count);
+        Assert.Equal("Far,Far,Far,Far,Far,Far", Names(lab));
+    }
+
     [Theory]
     [InlineData("GetOverlapSphere: {owner: owner, radius: 2, drawGizmo: true}", "WireSphere")]
     [InlineData("GetOverlapBox: {owner: owner, fromPosition: [0, 3, 0], boxSize: [1, 2, 3], drawGizmo: true}", "WireCube")]
