@@ -123,29 +123,49 @@ public class HitInfoReaderTests
 
     // ---- collision info ----
 
-    [Fact]
-    public void CollisionInfo_ReadsTheRecordAndProbesBehindTheFirstContact()
+    private const string AllCollisionOutputs = "gameObjectHit: $other, relativeVelocity: $velocity, relativeSpeed: $speed, contactPoint: $point, contactNormal: $normal, physicsMaterialName: $material, gameObjectRaycastHit: $rayObject, point: $rayPoint, normal: $rayNormal, distance: $rayDistance";
+
+    // A ball falls onto an icy ground; "Read" runs the reader once the collision began (or on "read").
+    private static QueryLab CollisionLab(string outputs, bool fall = true)
     {
-        var lab = QueryLab.Load("""
+        var lab = QueryLab.Load($$$"""
             settings: {gravity: [0, -9.81, 0]}
             objects:
               - {name: Ground, position: [0, -0.5, 0], components: [{BoxCollider: {size: [10, 1, 10]}}]}
               - name: Probe
                 position: [0, 2.5, 0]
                 components:
-                  - Rigidbody: {}
+                  - Rigidbody: {useGravity: {{{(fall ? "true" : "false")}}}}
                   - SphereCollider: {radius: 1}
                   - StateMachine:
-                      variables: {other: object, speed: float, velocity: vector3, point: vector3, normal: vector3, material: string, rayObject: object, rayPoint: vector3, rayNormal: vector3, rayDistance: float}
+                      variables:
+                        other: object
+                        speed: float
+                        velocity: vector3
+                        point: {type: vector3, value: [9, 9, 9]}
+                        normal: {type: vector3, value: [9, 9, 9]}
+                        material: string
+                        rayObject: object
+                        rayPoint: {type: vector3, value: [9, 9, 9]}
+                        rayNormal: vector3
+                        rayDistance: float
                       states:
-                        Fall: {actions: [{AwaitCollision: {began: landed}}], on: {landed: Read}}
+                        Fall: {actions: [{AwaitCollision: {began: landed}}], on: {landed: Read, read: Read}}
                         Read:
                           actions:
-                            - GetCollisionRayCastInfo: {gameObjectHit: $other, relativeVelocity: $velocity, relativeSpeed: $speed, contactPoint: $point, contactNormal: $normal, physicsMaterialName: $material, gameObjectRaycastHit: $rayObject, point: $rayPoint, normal: $rayNormal, distance: $rayDistance}
+                            - GetCollisionRayCastInfo: {{{{outputs}}}}
             """);
         lab.Object("Ground").GetComponent<Collider>()!.SharedMaterial = new PhysicsMaterial("Ice");
+        if (!fall) return lab;
         for (int i = 0; i < 200 && lab.Machine().ActiveStateName != "Read"; i++) lab.Run();
         Assert.Equal("Read", lab.Machine().ActiveStateName);
+        return lab;
+    }
+
+    [Fact]
+    public void CollisionInfo_ReadsTheRecordAndProbesBehindTheFirstContact()
+    {
+        var lab = CollisionLab(AllCollisionOutputs);
         Assert.Equal("Ground", lab.Var<GameObject>("other").Name);
         Assert.Equal("Ice", lab.Var<string>("material"));
         Assert.True(lab.Var<float>("speed") > 1f);
@@ -154,6 +174,40 @@ public class HitInfoReaderTests
         Assert.Equal("Ground", lab.Var<GameObject>("rayObject").Name);  // the ray starts at the ball's centre, inside it: not reported
         Assert.Equal(0f, lab.Var<Vector3>("rayPoint").Y, 1);
         Assert.Equal(1f, lab.Var<float>("rayDistance"), 1);
+    }
+
+    [Fact]
+    public void CollisionInfo_WritesNoOutputThatIsNone()
+    {
+        var lab = CollisionLab("gameObjectHit: ~, relativeVelocity: ~, relativeSpeed: $speed, contactPoint: ~, contactNormal: ~, physicsMaterialName: ~, gameObjectRaycastHit: ~, point: ~, normal: ~, distance: ~, triangleIndex: ~, textureCoord: ~");
+        Assert.True(lab.Var<float>("speed") > 1f);
+        // A none output keeps what it is written to: each must still hold its empty value.
+        var reader = (GetCollisionRayCastInfo)lab.Machine().FindState("Read")!.Actions[0];
+        Assert.Null(reader.gameObjectHit.Value);
+        Assert.Null(reader.gameObjectRaycastHit.Value);
+        Assert.True(string.IsNullOrEmpty(reader.physicsMaterialName.Value));
+        Assert.Equal(Vector3.Zero, reader.relativeVelocity.Value);
+        Assert.Equal(Vector3.Zero, reader.contactPoint.Value);
+        Assert.Equal(Vector3.Zero, reader.contactNormal.Value);
+        Assert.Equal(Vector3.Zero, reader.point.Value);
+        Assert.Equal(0f, reader.distance.Value);
+    }
+
+    [Fact]
+    public void CollisionInfo_WithoutContacts_WritesTheRecordOnly_AndNoProbe()
+    {
+        var lab = CollisionLab(AllCollisionOutputs, fall: false).Run();
+        var ground = lab.Object("Ground");
+        lab.Machine().LastHits.WriteCollision(new Collision { GameObject = ground, Collider = ground.GetComponent<Collider>(), RelativeVelocity = new Vector3(0, -3, 4) });
+        lab.Send("read");
+        Assert.Equal("Read", lab.Machine().ActiveStateName);
+        Assert.Equal("Ground", lab.Var<GameObject>("other").Name);
+        Assert.Equal(5f, lab.Var<float>("speed"), 4);
+        Assert.Equal("Ice", lab.Var<string>("material"));
+        Assert.Equal(new Vector3(9, 9, 9), lab.Var<Vector3>("point"));
+        Assert.Equal(new Vector3(9, 9, 9), lab.Var<Vector3>("normal"));
+        Assert.Null(lab.Var<GameObject?>("rayObject"));
+        Assert.Equal(new Vector3(9, 9, 9), lab.Var<Vector3>("rayPoint"));
     }
 
     // ---- material names ----
@@ -243,9 +297,10 @@ public class HitInfoReaderTests
     }
 
     [Theory]
-    [InlineData("colliderTarget: {object: Crate}, gameObject: Crate")]   // the crate has no collider
-    [InlineData("colliderTarget: {object: Zone}, gameObject: Zone")]     // the zone has no renderer
-    public void InsideCollider_WithoutBothBoxes_WarnsAndWritesNothing(string fields)
+    [InlineData("colliderTarget: {object: Crate}, gameObject: Crate", 1, false)]   // the crate has no collider
+    [InlineData("colliderTarget: {object: Zone}, gameObject: Zone", 1, false)]     // the zone has no renderer
+    [InlineData("colliderTarget: {object: Zone}, gameObject: ~", 0, true)]          // no object: finished at once, silently
+    public void InsideCollider_WithoutBothBoxes_WritesNothing(string fields, int warnings, bool finished)
     {
         var lab = QueryLab.Load($$$"""
             objects:
@@ -258,8 +313,9 @@ public class HitInfoReaderTests
                       states:
                         Test: {actions: [{InsideColliderInfo: {{{{fields}}}, insideCollider: $inside, insideEvent: in, outsideEvent: out}}]}
             """).Run();
-        Assert.Single(lab.Lines(LogLevel.Warning));
+        Assert.Equal(warnings, lab.Lines(LogLevel.Warning).Count);
         Assert.True(lab.Var<bool>("inside"));
         Assert.Empty(lab.Events);
+        Assert.Equal(finished, lab.Machine().FindState("Test")!.Actions[0].Finished);
     }
 }

@@ -72,6 +72,19 @@ public class OverlapQueryTests
         Assert.Empty(lab.Events);
     }
 
+    // Without owner or centre the action warns, but only once the size test has let it through.
+    [Theory]
+    [InlineData("GetOverlapSphere: {radius: -1, array: $found, layerMask: 8}", 1)]   // only exactly 0 stops
+    [InlineData("GetOverlapSphere: {radius: 0, array: $found, layerMask: 8}", 0)]
+    [InlineData("GetOverlapBox: {boxSize: [0, 0, 0], array: $found, layerMask: 8}", 0)]
+    [InlineData("GetOverlapBox: {boxSize: [0, 0.1, 0], array: $found, layerMask: 8}", 1)]
+    public void ArrayFamily_SizeTestComesFirst(string action, int warnings)
+    {
+        var lab = ArrayLab(action);
+        Assert.Equal(warnings, lab.Lines(LogLevel.Warning).Count);
+        Assert.Equal("Far,Far,Far,Far,Far,Far", Names(lab));
+    }
+
     [Theory]
     [InlineData("GetOverlapSphere: {owner: owner, radius: 2, drawGizmo: true}", "WireSphere")]
     [InlineData("GetOverlapBox: {owner: owner, fromPosition: [0, 3, 0], boxSize: [1, 2, 3], drawGizmo: true}", "WireCube")]
@@ -122,13 +135,18 @@ public class OverlapQueryTests
         Assert.Equal([expected], lab.Events);
     }
 
-    [Fact]
-    public void SimpleOverlapBox_OnlyTheOriginsOwnColliders_IsNoHit()
+    // The scan origin carries two colliders and nothing else is in reach.
+    [Theory]
+    [InlineData("SimpleOverlapBox: {scanOrigin: Probe, halfExtents: [1, 1, 1]", "miss", null)]
+    // This one leaves out only the origin's first collider: its second one is the hit.
+    [InlineData("SimpleOverlapSphere: {scanOrigin: Probe, scanRange: 1", "hit", "Probe")]
+    [InlineData("SimpleOverlapSpherePlus: {scanOrigin: Probe, scanRange: 1", "miss", null)]
+    [InlineData("SimpleOverlapCapsulePlus: {scanOrigin: Probe, capsuleEndV3: [0, 1, 0], scanRange: 1", "miss", null)]
+    public void FirstHitFamily_OriginWithTwoColliders(string action, string expected, string? hitObject)
     {
-        var lab = FirstHitLab("SimpleOverlapBox: {scanOrigin: Probe, halfExtents: [1, 1, 1], hitEvent: hit, noHitEvent: miss, hitObject: $hitObject}",
-            "- SphereCollider: {radius: 0.5}\n- BoxCollider: {}");
-        Assert.Equal(["miss"], lab.Events);
-        Assert.Null(lab.Var<GameObject?>("hitObject"));
+        var lab = FirstHitLab(action + ", hitEvent: hit, noHitEvent: miss, hitObject: $hitObject}", "- SphereCollider: {radius: 0.5}\n- BoxCollider: {}");
+        Assert.Equal([expected], lab.Events);
+        Assert.Equal(hitObject, lab.Var<GameObject?>("hitObject")?.Name);
     }
 
     [Fact]
@@ -147,15 +165,23 @@ public class OverlapQueryTests
         Assert.Equal("Probe", lab.Var<GameObject>("hitObject").Name);
     }
 
+    private const string SphereScan = "SimpleOverlapSphere: {scanOrigin: Probe, scanRange: 3";
+
     [Theory]
-    [InlineData(0, new[] { 1 })]
-    [InlineData(2, new[] { 1, 3, 5 })]
-    [InlineData(-1, new[] { 1 })]
-    public void FirstHitFamily_ChecksOnTheFrameCountdown(int interval, int[] frames)
+    [InlineData(SphereScan, 0, new[] { 1 })]
+    [InlineData(SphereScan, 2, new[] { 1, 3, 5 })]
+    [InlineData(SphereScan, -1, new[] { 1 })]
+    [InlineData("SimpleOverlapBox: {scanOrigin: Probe, halfExtents: [3, 3, 3]", 2, new[] { 1, 3, 5 })]
+    [InlineData("SimpleOverlapSpherePlus: {scanOrigin: Probe, scanRange: 3", 2, new[] { 1, 3, 5 })]
+    [InlineData("SimpleOverlapCapsulePlus: {scanOrigin: Probe, scanRange: 3", 2, new[] { 1, 3, 5 })]
+    [InlineData("SimpleOverlapSpherePlus: {scanOrigin: Probe, scanRange: 3", 0, new[] { 1 })]
+    // Far from the target: every check sends the no-hit event.
+    [InlineData("SimpleOverlapBox: {scanOrigin: Probe, halfExtents: [1, 1, 1]", 2, new[] { 1, 3, 5 }, "miss")]
+    public void FirstHitFamily_ChecksOnTheFrameCountdown(string action, int interval, int[] frames, string sent = "hit")
     {
-        var lab = FirstHitLab($"SimpleOverlapSphere: {{scanOrigin: Probe, scanRange: 3, repeatInterval: {interval}, hitEvent: hit, noHitEvent: miss}}").Run(4);
+        var lab = FirstHitLab($"{action}, repeatInterval: {interval}, hitEvent: hit, noHitEvent: miss}}").Run(4);
         var checks = new List<int>();
-        foreach (var t in lab.Scene.Trace) if (t.Kind == "event" && t.Text.StartsWith("hit", StringComparison.Ordinal)) checks.Add(t.Frame);
+        foreach (var t in lab.Scene.Trace) if (t.Kind == "event" && t.Text.StartsWith(sent, StringComparison.Ordinal)) checks.Add(t.Frame);
         Assert.Equal(frames, checks);
         Assert.Equal(interval == 0, lab.Machine().FindState("Scan")!.Actions[0].Finished);
     }

@@ -116,7 +116,7 @@ public class CameraSnappingTests
     }
 
     [Fact]
-    public void DebugShapeIsAHalfRedSphereAtTheAnchor()
+    public void DebugShapeIsASphereAtTheParentHalfRedWhileSnapping()
     {
         var rig = new RetroRig(q => q.snapCamera = true);
         rig.CameraObject.Transform.Position = new Vector3(1, 2, 3);
@@ -129,7 +129,16 @@ public class CameraSnappingTests
         rig.Quorvane.snapCamera = false;
         rig.Frames(1);
         rig.Quorvane.DrawDebugShapes();
-        Assert.Empty(rig.Scene.Debug.Shapes);
+        Assert.Empty(rig.Scene.Debug.Shapes); // the anchor is gone and the camera is a root again
+
+        // Without snapping the parent is still marked, in the plain colour.
+        var body = new GameObject(rig.Scene, "Body");
+        body.Transform.Position = new Vector3(4, 0, 0);
+        rig.CameraObject.Transform.SetParent(body.Transform, true);
+        rig.Frames(1);
+        rig.Quorvane.DrawDebugShapes();
+        s = Assert.Single(rig.Scene.Debug.Shapes);
+        Assert.Equal((DebugShapeKind.SolidSphere, new Vector3(4, 0, 0), 0.5f, Vector4.One), (s.Kind, s.A, s.Radius, s.Color));
     }
 
     private static int CountAnchors(Scene scene)

@@ -1,3 +1,5 @@
+using System.Reflection;
+using Retrospect.Engine.Core;
 using Retrospect.Engine.Rendering;
 
 namespace Retrospect.Game.Tests.Render;
@@ -66,6 +68,64 @@ public class QuorvaneShaderStateTests
         Assert.Null(rig.Device.Commands[14].Texture);
     }
 
+    [Fact]
+    public void EveryNameHandedOnIsReadByTheShaders()
+    {
+        // Each dither type once, so every keyword is written; then teardown adds its own writes.
+        var rig = new RetroRig(q => q.scanlines = true);
+        rig.Frames(1);
+        rig.Device.Watch(rig.Quorvane.PostProcessingMaterial!);
+        rig.Device.ClearRecord();
+        for (int t = 0; t < 3; t++) { rig.Quorvane.ditherType = t; rig.Quorvane.UpdateProperties(); }
+        rig.Scene.Destroy(rig.Quorvane);
+        rig.Frames(1);
+
+        var scene = Names(Shader.Find("Retro/Lit")!);
+        var post = Names(Shader.Find("Hidden/PS1PostProcessing")!);
+        var globals = new SortedSet<string>();
+        var material = new SortedSet<string>();
+        foreach (var c in rig.Device.Commands)
+        {
+            if (c.IsGlobal) globals.Add(c.Name);
+            else if (c.Material != null && c.Kind != RenderCommandKind.Blit) material.Add(c.Name);
+        }
+        Assert.Equal(11, globals.Count);
+        Assert.Equal(16, material.Count);
+        Assert.Empty(globals.Except(scene));
+        Assert.Empty(material.Except(post));
+    }
+
+    private static HashSet<string> Names(Shader shader)
+    {
+        var names = new HashSet<string>();
+        foreach (var u in shader.Uniforms) names.Add(u.Name);
+        return names;
+    }
+
+    private static readonly string[] FieldOrder =
+    [
+        "version", "cfuStatus", "sections", "customRes", "resolutionFactor", "limitFramerate", "skipFrames", "affineMapping",
+        "clampAffine", "affineBounds", "polygonalDrawDistance", "vertexInaccuracy", "polygonInaccuracy", "colorDepth", "scanlines",
+        "scanlineIntensity", "ditherTexture", "dithering", "ditherThreshold", "ditherIntensity", "maxDarkness", "subtractFade",
+        "favorRed", "worldSpaceSnapping", "postProcessing", "verticalScanlines", "shadowIntensity", "downscale", "snapCamera",
+        "camInaccuracy", "camSnapping", "shadowType", "ditherSky", "ditherType",
+    ];
+
+    [Fact]
+    public void ANewComponentCarriesItsDefaultsInDeclarationOrder()
+    {
+        var fields = typeof(Retrospect.Game.Render.RetroLook.Quorvane).GetFields(BindingFlags.Public | BindingFlags.Instance);
+        Assert.Equal(FieldOrder, fields.Select(f => f.Name));
+        var q = new Retrospect.Game.Render.RetroLook.Quorvane();
+        object?[] expected =
+        [
+            new Version(1, 18, 2), "Quorvane", new[] { true, true, true, false }, new Vector2Int(620, 480), 1, -1, 0, true,
+            false, 0f, 0f, 30, 2, 5, false, 5, null, true, 1f, 12, 20, 0, 1f, false, true, true, 0.5f, false, false,
+            0.05f, false, 0, false, 1,
+        ];
+        Assert.Equal(expected, fields.Select(f => f.GetValue(q)));
+    }
+
     private static string Invariant(float f) => f.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static TheoryData<string, int, string, float> Conversions => new()
@@ -74,6 +134,7 @@ public class QuorvaneShaderStateTests
         { "vertexInaccuracy", 30, "_VertexSnappingDetail", 15 },
         { "vertexInaccuracy", 31, "_VertexSnappingDetail", 15 },
         { "vertexInaccuracy", -3, "_VertexSnappingDetail", -1 },
+        { "vertexInaccuracy", 16777219, "_VertexSnappingDetail", 8388609 }, // beyond single precision's whole numbers
         { "polygonInaccuracy", 7, "_Offset", 7 },
         { "subtractFade", 25, "_SubtractFade", 0.25f },
         { "colorDepth", 24, "_ColorDepth", 16777216f },

@@ -82,7 +82,7 @@ public sealed class SimpleOverlapSpherePlus : ActionBase
 
         var first = FirstNotOwnedBy(results, origin);
         if (first == null) { SendStateEvent(noHitEvent); return; }
-        // The flag is not looked at: an unsupported kind writes the origin point.
+        // The flag is not looked at: an unsupported kind writes (0, 0, 0).
         ClosestPointOnSurface(first, scanOriginV3.Value, out var point);
         hitPoint.Value = point;
         hitObject.Value = first.GameObject;

@@ -235,7 +235,7 @@ public sealed class Quorvane : Component, IDebugShapeSource, ISceneNodeReader
         g.SetKeyword("AFFINE_MAPPING", affineMapping);
         g.SetKeyword("CLAMP_AFFINE", clampAffine);
         g.SetFloat(propIds[1], polygonalDrawDistance);
-        g.SetInt(propIds[2], (int)(vertexInaccuracy * 0.5f));
+        g.SetInt(propIds[2], vertexInaccuracy / 2); // integer halving: truncates toward zero and stays exact for every int
         g.SetInt(propIds[3], polygonInaccuracy);
         g.SetFloat(propIds[5], subtractFade * Percent);
         g.SetFloat(idAffineBounds, affineBounds);
@@ -283,9 +283,10 @@ public sealed class Quorvane : Component, IDebugShapeSource, ISceneNodeReader
     /// <inheritdoc />
     public void DrawDebugShapes()
     {
-        if (!snapCamera) return;
+        // The colour follows snapCamera; the sphere marks any parent (the anchor, or what the camera hangs from).
+        var color = snapCamera ? new Vector4(1f, 0f, 0f, 0.5f) : Vector4.One;
         var parent = Transform.Parent;
-        if (parent != null) Scene.Debug.SolidSphere(parent.Position, 0.5f, new Vector4(1f, 0f, 0f, 0.5f));
+        if (parent != null) Scene.Debug.SolidSphere(parent.Position, 0.5f, color);
     }
 
     /// <summary>The grid point of a position: per axis, the nearest whole number of steps, halves to even.</summary>

@@ -13,7 +13,8 @@
 //   _DrawDistance           polygons whose last vertex lies farther than this from the camera vanish whole; 0 or less
 //                           draws everything.
 //   _SubtractFade           subtracted from the final colour (fades to black).
-//   SHADOW_DEFAULT          smooth per-vertex diffuse light; SHADOW_PSX: the diffuse term in four hard steps.
+//   SHADOW_DEFAULT          smooth per-vertex diffuse light; SHADOW_PSX: the diffuse term in four hard steps. Only
+//                           SHADOW_PSX on with SHADOW_DEFAULT off gives the steps, so the smooth light is the fallback.
 //   fog                     per vertex, linear or exponential, from the scene's fog settings.
 //@common
 uniform vec4 _LightPosition[4];
@@ -39,6 +40,7 @@ uniform float _Offset;
 uniform float _DrawDistance;
 uniform float _CamPos;
 uniform float WORLD_SPACE_SNAPPING;
+uniform float SHADOW_DEFAULT;
 uniform float SHADOW_PSX;
 // Screen-linear (affine) values travel multiplied by w, with w itself: the usual perspective-correct interpolation
 // then divides the w back out, which is exactly linear in screen space, and survives clipping on every driver.
@@ -64,7 +66,7 @@ vec3 lightAt(vec3 p, vec3 n) {
             if (_LightSpot[i].w > -1.5 && dot(-l, _LightSpot[i].xyz) < _LightSpot[i].w) att = 0.0;
         }
         float diffuse = max(dot(n, l), 0.0);
-        if (SHADOW_PSX > 0.5) diffuse = floor(diffuse * 4.0 + 0.5) / 4.0;
+        if (SHADOW_PSX > 0.5 && SHADOW_DEFAULT < 0.5) diffuse = floor(diffuse * 4.0 + 0.5) / 4.0;
         sum += _LightColor[i].rgb * diffuse * att;
     }
     return sum;
