@@ -5,8 +5,6 @@ namespace Retrospect.Engine.StateMachines;
 
 public sealed partial class StateMachine
 {
-    private enum Hook { Frame, PhysicsStep, TriggerEnter, TriggerStay, TriggerExit, CollisionBegan, CollisionStaying, CollisionEnded, ControllerHit, ParticleHit }
-
     private readonly EventQueue queue = new();
     private readonly string[] recentStates = new string[8];
     private int recentCount;
@@ -19,7 +17,7 @@ public sealed partial class StateMachine
     private int enteredStep = -1;
 
     /// <summary>Whether the loop guard stopped the machine for the rest of this frame.</summary>
-    public bool IsHalted => IsAttached && haltedFrame == Scene.Time.FrameCount;
+    public bool IsHalted => haltedFrame >= 0 && IsAttached && haltedFrame == Scene.Time.FrameCount;
 
     /// <summary>Number of events waiting to be processed.</summary>
     public int PendingEvents => queue.Count;
@@ -46,7 +44,7 @@ public sealed partial class StateMachine
         if (!IsPrepared || IsHalted || ActiveState == null) return;
         // A state entered during this frame gets its first OnFrame next frame.
         if (ActiveStateEnteredFrame == Scene.Time.FrameCount) return;
-        Run(Hook.Frame, null, null, null, null);
+        Run(ActionHook.Frame, null, null, null, null);
     }
 
     /// <inheritdoc />
@@ -54,7 +52,7 @@ public sealed partial class StateMachine
     {
         if (!IsPrepared || IsHalted || ActiveState == null || (Requested & MachineCallbacks.PhysicsStep) == 0) return;
         if (Scene.Time.FixedStepCount <= enteredStep) return;
-        Run(Hook.PhysicsStep, null, null, null, null);
+        Run(ActionHook.PhysicsStep, null, null, null, null);
     }
 
     // ---- contacts: store first, then the hooks of the requested kind ----
@@ -63,93 +61,101 @@ public sealed partial class StateMachine
     protected internal override void OnTriggerEnter(Collider other)
     {
         LastHits.LastTriggerCollider = other;
-        if ((Requested & MachineCallbacks.TriggerEnter) != 0) Run(Hook.TriggerEnter, other, null, null, null);
+        if ((Requested & MachineCallbacks.TriggerEnter) != 0) Run(ActionHook.TriggerEnter, other, null, null, null);
     }
 
     /// <inheritdoc />
     protected internal override void OnTriggerStay(Collider other)
     {
         LastHits.LastTriggerCollider = other;
-        if ((Requested & MachineCallbacks.TriggerStay) != 0) Run(Hook.TriggerStay, other, null, null, null);
+        if ((Requested & MachineCallbacks.TriggerStay) != 0) Run(ActionHook.TriggerStay, other, null, null, null);
     }
 
     /// <inheritdoc />
     protected internal override void OnTriggerExit(Collider other)
     {
         LastHits.LastTriggerCollider = other;
-        if ((Requested & MachineCallbacks.TriggerExit) != 0) Run(Hook.TriggerExit, other, null, null, null);
+        if ((Requested & MachineCallbacks.TriggerExit) != 0) Run(ActionHook.TriggerExit, other, null, null, null);
     }
 
     /// <inheritdoc />
     protected internal override void OnCollisionEnter(Collision collision)
     {
         LastHits.WriteCollision(collision);
-        if ((Requested & MachineCallbacks.CollisionBegan) != 0) Run(Hook.CollisionBegan, null, collision, null, null);
+        if ((Requested & MachineCallbacks.CollisionBegan) != 0) Run(ActionHook.CollisionBegan, null, collision, null, null);
     }
 
     /// <inheritdoc />
     protected internal override void OnCollisionStay(Collision collision)
     {
         LastHits.WriteCollision(collision);
-        if ((Requested & MachineCallbacks.CollisionStaying) != 0) Run(Hook.CollisionStaying, null, collision, null, null);
+        if ((Requested & MachineCallbacks.CollisionStaying) != 0) Run(ActionHook.CollisionStaying, null, collision, null, null);
     }
 
     /// <inheritdoc />
     protected internal override void OnCollisionExit(Collision collision)
     {
         LastHits.WriteCollision(collision);
-        if ((Requested & MachineCallbacks.CollisionEnded) != 0) Run(Hook.CollisionEnded, null, collision, null, null);
+        if ((Requested & MachineCallbacks.CollisionEnded) != 0) Run(ActionHook.CollisionEnded, null, collision, null, null);
     }
 
     /// <inheritdoc />
     protected internal override void OnControllerHit(ControllerHit hit)
     {
         LastHits.WriteControllerHit(hit);
-        if ((Requested & MachineCallbacks.ControllerHit) != 0) Run(Hook.ControllerHit, null, null, hit, null);
+        if ((Requested & MachineCallbacks.ControllerHit) != 0) Run(ActionHook.ControllerHit, null, null, hit, null);
     }
 
     /// <inheritdoc />
     protected internal override void OnParticleHit(GameObject other)
     {
         LastHits.LastParticleObject = other;
-        if ((Requested & MachineCallbacks.ParticleHit) != 0) Run(Hook.ParticleHit, null, null, null, other);
+        if ((Requested & MachineCallbacks.ParticleHit) != 0) Run(ActionHook.ParticleHit, null, null, null, other);
     }
 
     /// <summary>Calls one hook on every unfinished action of the active state, handling events after each call.</summary>
-    private void Run(Hook hook, Collider? collider, Collision? collision, ControllerHit? hit, GameObject? other)
+    private void Run(ActionHook hook, Collider? collider, Collision? collision, ControllerHit? hit, GameObject? other)
     {
         if (!IsPrepared || IsHalted) return;
         var state = ActiveState;
         if (state == null) return;
-        var actions = state.Actions;
-        for (int i = 0; i < actions.Count; i++)
+        // An action with the empty base hook changes nothing, and with no event waiting its turn handles none either,
+        // so only the overriding ones need a call. Events left over from an outer hook are handled on the first turn.
+        var actions = queue.Count == 0 ? state.ActionsWith(hook) : state.ActionArray;
+        for (int i = 0; i < actions.Length; i++)
         {
             var a = actions[i];
             if (a.Finished) continue;
-            depth++;
-            try
-            {
-                switch (hook)
-                {
-                    case Hook.Frame: a.OnFrame(); break;
-                    case Hook.PhysicsStep: a.OnPhysicsStep(); break;
-                    case Hook.TriggerEnter: a.TriggerEntered(collider!); break;
-                    case Hook.TriggerStay: a.TriggerStaying(collider!); break;
-                    case Hook.TriggerExit: a.TriggerExited(collider!); break;
-                    case Hook.CollisionBegan: a.CollisionBegan(collision!); break;
-                    case Hook.CollisionStaying: a.CollisionStaying(collision!); break;
-                    case Hook.CollisionEnded: a.CollisionEnded(collision!); break;
-                    case Hook.ControllerHit: a.ControllerHit(hit!); break;
-                    case Hook.ParticleHit: a.ParticleHit(other!); break;
-                }
-            }
-            catch (Exception e) { HookFailed(a, hook.ToString(), e); }
-            finally { depth--; }
+            Call(a, hook, collider, collision, hit, other);
             if (ActiveState != state) return;
-            if (TransitionPending()) { Drain(); return; }
+            if (queue.Count > 0 && TransitionPending()) { Drain(); return; }
         }
         CheckFinished();
-        Drain();
+        if (queue.Count > 0) Drain();
+    }
+
+    /// <summary>One hook call; kept apart so the loop above runs without an exception region.</summary>
+    private void Call(StateAction a, ActionHook hook, Collider? collider, Collision? collision, ControllerHit? hit, GameObject? other)
+    {
+        depth++;
+        try
+        {
+            switch (hook)
+            {
+                case ActionHook.Frame: a.OnFrame(); break;
+                case ActionHook.PhysicsStep: a.OnPhysicsStep(); break;
+                case ActionHook.TriggerEnter: a.TriggerEntered(collider!); break;
+                case ActionHook.TriggerStay: a.TriggerStaying(collider!); break;
+                case ActionHook.TriggerExit: a.TriggerExited(collider!); break;
+                case ActionHook.CollisionBegan: a.CollisionBegan(collision!); break;
+                case ActionHook.CollisionStaying: a.CollisionStaying(collision!); break;
+                case ActionHook.CollisionEnded: a.CollisionEnded(collision!); break;
+                case ActionHook.ControllerHit: a.ControllerHit(hit!); break;
+                case ActionHook.ParticleHit: a.ParticleHit(other!); break;
+            }
+        }
+        catch (Exception e) { HookFailed(a, hook.ToString(), e); }
+        finally { depth--; }
     }
 
     /// <summary>Runs a callback of one of this machine's actions from outside the host (a trigger forwarder)
@@ -184,8 +190,8 @@ public sealed partial class StateMachine
     private State? Lookup(string eventName)
     {
         var s = ActiveState;
-        if (s != null && s.ResolvedTransitions.TryGetValue(eventName, out var t)) return t;
-        return resolvedGlobal.TryGetValue(eventName, out var g) ? g : null;
+        if (s != null && s.ResolvedTransitions.Count > 0 && s.ResolvedTransitions.TryGetValue(eventName, out var t)) return t;
+        return resolvedGlobal.Count > 0 && resolvedGlobal.TryGetValue(eventName, out var g) ? g : null;
     }
 
     /// <summary>Processes queued events in order, taking their transitions; only at the outermost level.</summary>
@@ -254,8 +260,8 @@ public sealed partial class StateMachine
     {
         var s = ActiveState;
         if (s == null || finishedSent) return;
-        var actions = s.Actions;
-        for (int i = 0; i < actions.Count; i++) if (!actions[i].Finished) return;
+        var actions = s.ActionArray;
+        for (int i = 0; i < actions.Length; i++) if (!actions[i].Finished) return;
         finishedSent = true;
         queue.Enqueue(StateEvent.Finished);
     }
