@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Physics;
 
@@ -32,6 +33,9 @@ public sealed partial class StateMachine
     internal void Enqueue(string name)
     {
         if (IsHalted) return;
+        // Nothing waits ahead of it and no transition takes it: processing it would only drop it, so it is dropped now
+        // (unless the trace wants to see it go by).
+        if (queue.Count == 0 && Lookup(name) == null && !(IsAttached && Scene.TraceEnabled)) return;
         queue.Enqueue(name);
         if (depth == 0 && IsPrepared) Drain();
     }
@@ -134,7 +138,8 @@ public sealed partial class StateMachine
         if (queue.Count > 0) Drain();
     }
 
-    /// <summary>One hook call; kept apart so the loop above runs without an exception region.</summary>
+    /// <summary>One hook call; kept out of line so the loop above runs without an exception region.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void Call(StateAction a, ActionHook hook, Collider? collider, Collision? collision, ControllerHit? hit, GameObject? other)
     {
         depth++;
