@@ -84,7 +84,7 @@ public static class DumpWriter
         WriteArray(w, "scale", t.LossyScale);
         if (t.Parent != null) w.WriteString("parent", t.Parent.Path);
         w.WriteStartArray("components");
-        foreach (var c in go.Components) WriteComponent(w, c);
+        foreach (var c in go.Components) if (!c.IsHidden) WriteComponent(w, c);
         w.WriteEndArray();
         w.WriteEndObject();
     }
@@ -110,6 +110,8 @@ public static class DumpWriter
         w.WriteString("kind", type.Name);
         w.WriteBoolean("enabled", c.Enabled);
         var settings = new JsonObject();
+        // Some contributors show their own state; their reflected members (a machine's whole model) would only bury it.
+        if (c is not IDumpContributor { ReplacesSettings: true })
         foreach (var (name, read) in Readable(type))
         {
             object? value;
@@ -203,6 +205,7 @@ public static class DumpWriter
             case Mesh m: node = JsonValue.Create(m.Name); return true;
             case Texture2D tex: node = JsonValue.Create(tex.Name); return true;
             case Material mat: node = JsonValue.Create(mat.Name); return true;
+            case Shader shader: node = JsonValue.Create(shader.Name); return true;
             case Delegate or Type or Stream or Scene or Log or MemberInfo or Pointer: return false;
         }
         if (depth >= MaxDepth) return false;

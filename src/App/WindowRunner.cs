@@ -4,18 +4,18 @@
 //
 // Opens a resizable window (1280 x 720 by default), calls loadScene once, and plays the scene with
 // Game.Frame(dt) on the Raylib renderer until the window closes or options.Frames frames have run.
-// Keys: F1 debug overlay (frame time, each machine's active state, debug shapes), F5 reload (options.Reload, or
+// Keys: F1 debug overlay (frame time, each machine's active state, debug shapes and DrawDebugShapes), F5 reload (options.Reload, or
 // loadScene again; on failure the current scene stays and options.LoadProblems are shown), F12 screenshot into
 // options.ScreenshotDirectory. options.ScreenshotPath saves the last frame as PNG. Returns 0, or 1 when the
 // first load failed or the requested screenshot could not be written. Without a display run it under
 // xvfb-run -a -s "-screen 0 1280x720x24".
 using System.Numerics;
-using System.Reflection;
 using Raylib_cs;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Input;
 using Retrospect.Engine.Rendering;
 using Retrospect.Engine.Rendering.Raylib;
+using Retrospect.Engine.StateMachines;
 using Retrospect.Game.Render.RetroLook;
 using EngineGame = Retrospect.Engine.Core.Game;
 
@@ -58,7 +58,13 @@ public static class WindowRunner
             if (Raylib.IsKeyPressed(KeyboardKey.F5))
             {
                 var next = Prepare((options.Reload ?? loadScene)(), options);
-                if (next != null) { game.Scene = next; overlay.Notice("scene reloaded", null); }
+                if (next != null)
+                {
+                    var old = game.Scene;
+                    game.Scene = next;
+                    old.Unload();
+                    overlay.Notice("scene reloaded", null);
+                }
                 else overlay.Notice("reload failed; the scene stays as it was", options.LoadProblems?.Invoke());
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
@@ -83,6 +89,7 @@ public static class WindowRunner
             game.Frame(0f);
             screenshotOk = device.LastScreenshotSaved;
         }
+        game.Scene.Unload();
         device.Dispose();
         Raylib.CloseWindow();
         return screenshotOk ? 0 : 1;
@@ -100,8 +107,7 @@ public static class WindowRunner
     private sealed class DebugOverlay
     {
         private readonly List<IDebugShapeSource> sources = new();
-        private readonly List<Component> all = new();
-        private readonly Dictionary<Type, PropertyInfo?> stateProperty = new();
+        private readonly List<StateMachine> machines = new();
         private string notice = "";
         private IReadOnlyList<string> noticeLines = [];
         private double noticeUntil;
@@ -132,47 +138,25 @@ public static class WindowRunner
             sources.Clear();
             scene.FindAll(sources);
             foreach (var s in sources) s.DrawDebugShapes();
+            machines.Clear();
+            scene.FindAll(machines);
+            foreach (var m in machines)
+                if (m.ActiveState != null)
+                    foreach (var a in m.ActiveState.Actions) a.DrawDebugShapes(scene.Debug);
             var cam = Camera.GetMain(scene) ?? scene.FindFirst<Camera>();
             if (cam != null) DrawShapes(scene, cam);
 
             int line = 10;
-            Raylib.DrawRectangle(0, 0, 560, 30 + 20 * CountMachines(scene), new Color(0, 0, 0, 160));
+            Raylib.DrawRectangle(0, 0, 560, 50 + 20 * machines.Count, new Color(0, 0, 0, 160));
             Raylib.DrawText($"{FrameTime * 1000f:0.0} ms  ({Raylib.GetFPS()} fps)  frame {scene.Time.FrameCount}  {scene.Screen.Width}x{scene.Screen.Height}", 10, line, 18, Color.Green);
             line += 22;
             var q = scene.FindFirst<Quorvane>();
             if (q != null) { Raylib.DrawText(q.cfuStatus, 10, line, 16, Color.White); line += 20; }
-            foreach (var c in all)
+            foreach (var m in machines)
             {
-                string? state = ActiveState(c);
-                if (state == null) continue;
-                Raylib.DrawText($"{c.GameObject.Transform.Path}: {state}", 10, line, 16, Color.SkyBlue);
+                Raylib.DrawText($"{m.GameObject.Transform.Path}/{m.Label}: {m.ActiveStateName ?? "(not started)"}", 10, line, 16, Color.SkyBlue);
                 line += 20;
             }
-        }
-
-        private int CountMachines(Scene scene)
-        {
-            all.Clear();
-            scene.FindAll(all);
-            int n = 1;
-            foreach (var c in all) if (ActiveState(c) != null) n++;
-            return n;
-        }
-
-        // The machine host lives in another layer; any component with an "ActiveStateName" (or "ActiveState")
-        // property is shown by it.
-        private string? ActiveState(Component c)
-        {
-            var t = c.GetType();
-            if (!stateProperty.TryGetValue(t, out var p))
-            {
-                p = t.GetProperty("ActiveStateName") ?? t.GetProperty("ActiveState");
-                stateProperty[t] = p;
-            }
-            if (p == null) return null;
-            var v = p.GetValue(c);
-            if (v == null) return "(none)";
-            return v as string ?? v.GetType().GetProperty("Name")?.GetValue(v) as string ?? v.ToString();
         }
 
         private static void DrawShapes(Scene scene, Camera cam)
@@ -194,8 +178,18 @@ public static class WindowRunner
                 {
                     case DebugShapeKind.Line: Raylib.DrawLine3D(s.A, s.B, col); break;
                     case DebugShapeKind.WireSphere: Raylib.DrawSphereWires(s.A, s.Radius, 8, 12, col); break;
-                    case DebugShapeKind.SolidSphere: Raylib.DrawSphereEx(s.A, s.Radius, 8, 12, col); break;
-                    case DebugShapeKind.WireCube: Raylib.DrawCubeWiresV(s.A, s.B, col); break;
+                    case DebugShapeKind.SolidSphere:
+                        // Seen from inside, a solid sphere would hide the whole picture; its outline still shows where it is.
+                        if (Vector3.Distance(s.A, cam.Transform.Position) <= s.Radius + cam.NearClipPlane) Raylib.DrawSphereWires(s.A, s.Radius, 8, 12, col);
+                        else Raylib.DrawSphereEx(s.A, s.Radius, 8, 12, col);
+                        break;
+                    case DebugShapeKind.WireCube:
+                        Rlgl.PushMatrix();
+                        Rlgl.Translatef(s.A.X, s.A.Y, s.A.Z);
+                        Rlgl.MultMatrixf(Matrix4x4.Transpose(Matrix4x4.CreateFromQuaternion(s.Rotation)));
+                        Raylib.DrawCubeWiresV(Vector3.Zero, s.B, col);
+                        Rlgl.PopMatrix();
+                        break;
                 }
             }
             Raylib.EndMode3D();

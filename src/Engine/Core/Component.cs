@@ -44,6 +44,9 @@ public abstract class Component
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && gameObject != null && gameObject.ActiveInHierarchy;
 
+    /// <summary>Host-made helpers (trigger forwarders) say true: dumps and tools leave them out.</summary>
+    public virtual bool IsHidden => false;
+
     /// <summary>Lower runs earlier in the fixed step; machines use a negative order so they step before other components.</summary>
     public virtual int FixedStepOrder => 0;
 

@@ -92,6 +92,16 @@ public sealed partial class Scene
         destroyQueue.Clear();
     }
 
+    /// <summary>Tears the whole scene down now: every component is disabled and destroyed (children first), so
+    /// components that changed shared state (global shader values, the screen) put it back.</summary>
+    public void Unload()
+    {
+        destroyQueue.Clear();
+        destroyComponentQueue.Clear();
+        pendingTimedDestroys.Clear();
+        for (int i = roots.Count - 1; i >= 0; i--) DestroyObjectNow(roots[i]);
+    }
+
     /// <summary>Runs a hook, logging (not throwing) what goes wrong inside it.</summary>
     internal void HookFailed(Component c, string hook, Exception e) =>
         Log.Error($"{(c.IsAttached ? c.GameObject.Transform.Path : "?")}/{c.GetType().Name}.{hook}: {e.GetType().Name}: {e.Message}");

@@ -26,7 +26,7 @@ public abstract class Collider : Component
         set { sharedMaterial = value; materialIsInstance = false; }
     }
 
-    /// <summary>This collider's own copy of its material, named "<c>name (Instance)</c>", made on first read; null without a material.</summary>
+    /// <summary>This collider's own copy of its material, named "<c>name (instance)</c>", made on first read; null without a material.</summary>
     public PhysicsMaterial? Material
     {
         get

@@ -6,7 +6,7 @@ namespace Retrospect.Engine.Physics;
 public sealed class PhysicsMaterial
 {
     /// <summary>Suffix that marks a collider's own copy of a shared material.</summary>
-    public const string InstanceSuffix = " (Instance)";
+    public const string InstanceSuffix = " (instance)";
 
     /// <summary>Makes a material with the default friction 0.6 and no bounce.</summary>
     public PhysicsMaterial(string name = "PhysicsMaterial") { Name = name; }
@@ -30,7 +30,7 @@ public sealed class PhysicsMaterial
     /// <summary>Restitution 0..1: 0 stops dead, 1 bounces back at full speed.</summary>
     public float Bounciness { get; set; }
 
-    /// <summary>A copy named "<c>name (Instance)</c>", as a collider makes when its own material is asked for.</summary>
+    /// <summary>A copy named "<c>name (instance)</c>", as a collider makes when its own material is asked for.</summary>
     public PhysicsMaterial CreateInstance() => new(Name + InstanceSuffix)
     {
         DynamicFriction = DynamicFriction,

@@ -11,20 +11,26 @@ public sealed class Mesh
     /// <summary>Name, for messages and the dump.</summary>
     public string Name { get; set; } = "Mesh";
 
+    private Vector3[] vertices = [], normals = [];
+    private Vector4[] colors = [];
+    private Vector2[] uv = [], uv2 = [];
+    private (Vector3 Center, Vector3 Size) bounds;
+    private int boundsVersion = -1;
+
     /// <summary>Vertex positions in the mesh's own space.</summary>
-    public Vector3[] Vertices { get; set; } = [];
+    public Vector3[] Vertices { get => vertices; set { vertices = value; Version++; } }
 
     /// <summary>Vertex normals (same length as the vertices, or empty).</summary>
-    public Vector3[] Normals { get; set; } = [];
+    public Vector3[] Normals { get => normals; set { normals = value; Version++; } }
 
     /// <summary>Vertex colours, RGBA 0..1 (same length as the vertices, or empty for white).</summary>
-    public Vector4[] Colors { get; set; } = [];
+    public Vector4[] Colors { get => colors; set { colors = value; Version++; } }
 
     /// <summary>First texture coordinates (or empty).</summary>
-    public Vector2[] Uv { get; set; } = [];
+    public Vector2[] Uv { get => uv; set { uv = value; Version++; } }
 
     /// <summary>Second texture coordinates, also the lightmap coordinates (or empty).</summary>
-    public Vector2[] Uv2 { get; set; } = [];
+    public Vector2[] Uv2 { get => uv2; set { uv2 = value; Version++; } }
 
     /// <summary>Bumped on every change, so uploads and collider caches can refresh.</summary>
     public int Version { get; private set; }
@@ -60,10 +66,13 @@ public sealed class Mesh
     {
         get
         {
-            if (Vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
-            Vector3 min = Vertices[0], max = Vertices[0];
-            foreach (var v in Vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
-            return ((min + max) * 0.5f, max - min);
+            // Kept per version: the renderer asks every frame for every object.
+            if (boundsVersion == Version) return bounds;
+            boundsVersion = Version;
+            if (vertices.Length == 0) return bounds = (Vector3.Zero, Vector3.Zero);
+            Vector3 min = vertices[0], max = vertices[0];
+            foreach (var v in vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+            return bounds = ((min + max) * 0.5f, max - min);
         }
     }
 

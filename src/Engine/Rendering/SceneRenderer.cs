@@ -39,13 +39,10 @@ public sealed class SceneRenderer : IFrameRenderer
         g.Device = Device;
         Device.BeginFrame(scene);
 
-        cameras.Clear();
-        scene.FindAll(cameras);
+        Collect(scene);
         SortByDepth(cameras);
-        renderers.Clear();
-        scene.FindAll(renderers);
         for (int i = 0; i < renderers.Count; i++) renderers[i].IsVisible = false;
-        CollectLights(scene);
+        CollectLights();
 
         for (int i = 0; i < cameras.Count; i++) RenderCamera(scene, cameras[i]);
         if (cameras.Count == 0)
@@ -134,10 +131,34 @@ public sealed class SceneRenderer : IFrameRenderer
         }
     }
 
-    private void CollectLights(Scene scene)
+    // One pass over the objects with index loops: enumerating components through their interface would allocate.
+    private void Collect(Scene scene)
     {
+        cameras.Clear();
+        renderers.Clear();
         lights.Clear();
-        scene.FindAll(lights);
+        var objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
+            var comps = o.Components;
+            for (int j = 0; j < comps.Count; j++)
+            {
+                var c = comps[j];
+                if (!c.Enabled || c.IsDestroyed) continue;
+                switch (c)
+                {
+                    case Camera cam: cameras.Add(cam); break;
+                    case MeshRenderer r: renderers.Add(r); break;
+                    case Light l: lights.Add(l); break;
+                }
+            }
+        }
+    }
+
+    private void CollectLights()
+    {
         var fl = view.Lights;
         int n = 0;
         // Directional lights first: they light everything, so they matter most.

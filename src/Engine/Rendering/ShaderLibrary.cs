@@ -41,6 +41,7 @@ public static partial class ShaderLibrary
         var common = new StringBuilder();
         StringBuilder? vs = null, fs = null, current = null;
         Dictionary<string, string>? passOptions = null;
+        int passLine = 0;
         var lines = source.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
@@ -50,8 +51,9 @@ public static partial class ShaderLibrary
             if (t.StartsWith("//@common", StringComparison.Ordinal)) { current = common; continue; }
             if (t.StartsWith("//@pass", StringComparison.Ordinal))
             {
-                if (passOptions != null) AddPass(passes, passOptions, common, vs, fs, file, i, errors);
+                if (passOptions != null) AddPass(passes, passOptions, common, vs, fs, file, passLine, errors);
                 passOptions = ParseOptions(t[7..]);
+                passLine = i + 1;
                 vs = new StringBuilder(); fs = new StringBuilder(); current = null;
                 continue;
             }
@@ -59,7 +61,7 @@ public static partial class ShaderLibrary
             if (t == "//@fragment") { if (fs == null) { errors.Add($"{file}:{i + 1}: //@fragment outside a pass"); return null; } current = fs; continue; }
             current?.Append(line).Append('\n');
         }
-        if (passOptions != null) AddPass(passes, passOptions, common, vs, fs, file, lines.Length, errors);
+        if (passOptions != null) AddPass(passes, passOptions, common, vs, fs, file, passLine, errors);
         if (name == null) { errors.Add($"{file}:1: missing //@shader NAME line"); return null; }
         if (passes.Count == 0) { errors.Add($"{file}: shader '{name}' has no //@pass"); return null; }
         var uniforms = new List<ShaderUniform>();

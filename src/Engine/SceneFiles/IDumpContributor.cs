@@ -7,4 +7,7 @@ public interface IDumpContributor
 {
     /// <summary>Writes extra properties into the component's JSON object (which is open).</summary>
     void WriteDump(Utf8JsonWriter writer);
+
+    /// <summary>True when what it writes says all there is, so the dump leaves its reflected settings empty.</summary>
+    bool ReplacesSettings => false;
 }

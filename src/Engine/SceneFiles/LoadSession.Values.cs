@@ -80,6 +80,13 @@ internal sealed partial class LoadSession
         if (IsColorType(type)) return ConvertColorType(node, type, label, out value);
         if (type == typeof(GameObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type))
             return ConvertObjectPath(node, type, label, out value);
+        if (type == typeof(Shader))
+        {
+            if (node is not YamlScalarNode { Value: { Length: > 0 } shaderName }) return Fail(node, label, "expected a shader name");
+            value = Shader.Find(shaderName);
+            if (value == null) { Error(node, $"{(label == null ? "" : label + ": ")}no shader named '{shaderName}'"); return false; }
+            return true;
+        }
         if (IsAssetType(type)) return ConvertAssetName(node, type, label, out value);
         if (type.IsArray) return ConvertArray(node, type.GetElementType()!, label, out value);
         if (type.IsGenericType)

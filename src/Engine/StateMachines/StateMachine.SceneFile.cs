@@ -25,6 +25,9 @@ public sealed partial class StateMachine : ISceneNodeReader, ISceneLintable, IDu
     /// <inheritdoc />
     public void Lint(List<SceneProblem> problems) => MachineChecks.Lint(this, problems);
 
+    /// <summary>The machine's dump entry is its state, variables and last ray hit, not its reflected model.</summary>
+    public bool ReplacesSettings => true;
+
     /// <inheritdoc />
     public void WriteDump(Utf8JsonWriter writer) => MachineDump.Write(this, writer);
 }

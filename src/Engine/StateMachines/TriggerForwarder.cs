@@ -15,7 +15,7 @@ public sealed class TriggerForwarder : Component
     public TriggerKind Kind { get; set; }
 
     /// <summary>Always true: the host adds forwarders on demand and dumps leave them out.</summary>
-    public bool IsHidden => true;
+    public override bool IsHidden => true;
 
     /// <summary>Number of registered callbacks.</summary>
     public int RegistrationCount => registrations.Count;

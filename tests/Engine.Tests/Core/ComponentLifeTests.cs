@@ -73,6 +73,26 @@ public class ComponentLifeTests
     }
 
     [Fact]
+    public void UnloadTearsEverythingDownAtOnceChildrenFirst()
+    {
+        var scene = new Scene();
+        var journal = new List<string>();
+        var parent = new GameObject(scene, "P");
+        parent.AddComponent(new HookRecorder { Journal = journal, Tag = "p" });
+        var child = new GameObject(scene, "C");
+        child.Transform.SetParent(parent.Transform);
+        child.AddComponent(new HookRecorder { Journal = journal, Tag = "c" });
+        new GameObject(scene, "Q").AddComponent(new HookRecorder { Journal = journal, Tag = "q" });
+        new Game(scene).Frame(0.02f);
+        journal.Clear();
+
+        scene.Unload();
+        Assert.Equal(["q:disabled", "q:destroyed", "c:disabled", "c:destroyed", "p:disabled", "p:destroyed"], journal);
+        Assert.Empty(scene.Objects);
+        Assert.Empty(scene.Roots);
+    }
+
+    [Fact]
     public void DestroyingAComponentOrDestroyingLaterKeepsTheRest()
     {
         var scene = new Scene();

@@ -94,7 +94,7 @@ public class ColliderTests
         var ice = new PhysicsMaterial("Ice") { Friction = 0.05f, Bounciness = 0.2f };
         box.SharedMaterial = ice;
         var own = box.Material!;
-        Assert.Equal("Ice (Instance)", own.Name);
+        Assert.Equal("Ice (instance)", own.Name);
         Assert.NotSame(ice, own);
         Assert.Same(own, box.Material);
         Assert.Same(own, box.SharedMaterial);

@@ -47,6 +47,7 @@ public class BrokenSceneTests
         { "assets:\n  box: {mesh: Cub}\n", "2:15", "unknown primitive 'Cub'" },
         { "assets:\n  m: {material: Engine/Default, texture: nope}\n", "2:42", "asset 'm': texture: no asset named 'nope'" },
         { "assets:\n  m: {material: Engine/Default, shine: 1}\n", "2:33", "asset 'm': a material has no setting 'shine'" },
+        { OneObject + "      - Probe: {shader: Nope/Lit}\n", "4:25", "A/Probe.shader: no shader named 'Nope/Lit'" },
         { OneObject + "      - Probe: {mesh: nothing}\n", "4:23", "A/Probe.mesh: no asset named 'nothing'" },
     };
 

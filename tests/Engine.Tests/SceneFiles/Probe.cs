@@ -26,6 +26,7 @@ public sealed class Probe : Component
     public GameObject?[] others = [];
     public float? optional;
     public Raylib_cs.Color paint;
+    public Shader? shader;
 
     /// <summary>A property, set through its PascalCase name.</summary>
     public Vector3 Size { get; set; }

@@ -87,6 +87,7 @@ public class SceneLoadTests
                       others: [B, B/C]
                       optional: ~
                       size: [2, 2, 2]
+                      shader: Engine/Default
                       enabled: false
               - name: B
                 components:
@@ -111,6 +112,7 @@ public class SceneLoadTests
         Assert.Equal([scene.Find("B"), scene.Find("B/C")], p.others);
         Assert.Null(p.optional);
         Assert.Equal(new Vector3(2), p.Size);
+        Assert.Equal("Engine/Default", p.shader!.Name);
         Assert.False(p.Enabled);
     }
 

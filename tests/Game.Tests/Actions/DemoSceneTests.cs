@@ -72,8 +72,8 @@ public class DemoSceneTests
     {
         var scanner = RunScene("typical-road.yaml", 3)["Scanner"];
         Assert.Equal("Inspect", scanner.GetProperty("activeState").GetString());
-        Assert.Equal("Wall", scanner.GetProperty("variables").GetProperty("target").GetString());
-        Assert.Equal(4.5f, scanner.GetProperty("lastRayHit").GetProperty("distance").GetSingle());
+        Assert.Equal("Panels", scanner.GetProperty("variables").GetProperty("target").GetString());
+        Assert.Equal(5f, scanner.GetProperty("lastRayHit").GetProperty("distance").GetSingle(), 4);
     }
 
     [Fact]

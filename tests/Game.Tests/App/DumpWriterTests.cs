@@ -35,6 +35,40 @@ public sealed class BrokenContributor : Component, IDumpContributor
 public class DumpWriterTests
 {
     [Fact]
+    public void MachineShowsItsStateNotItsModel_AndForwardersAreLeftOut()
+    {
+        var result = SceneSources.CreateLoader().LoadText("m.yaml", """
+            objects:
+              - name: Gate
+                components: [BoxCollider]
+              - name: Watcher
+                components:
+                  - StateMachine:
+                      variables: {who: object}
+                      start: Watch
+                      states:
+                        Watch:
+                          actions:
+                            - TriggerEventToggle: {gameObject: Gate, collideTag: Player, storeCollider: $who}
+            """, _ => null);
+        Assert.True(result.Succeeded, string.Join("\n", result.Problems));
+        var scene = result.Scene!;
+        new Engine.Core.Game(scene).Frame(0.02f);
+        Assert.NotNull(scene.Find("Gate")!.GetComponent<Retrospect.Engine.StateMachines.TriggerForwarder>());
+
+        using var stream = new MemoryStream();
+        DumpWriter.Write(stream, scene, []);
+        using var doc = JsonDocument.Parse(stream.ToArray());
+        var objects = doc.RootElement.GetProperty("objects");
+        var gate = objects[0].GetProperty("components");
+        Assert.Equal(1, gate.GetArrayLength());
+        Assert.Equal("BoxCollider", gate[0].GetProperty("kind").GetString());
+        var machine = objects[1].GetProperty("components")[0];
+        Assert.Empty(machine.GetProperty("settings").EnumerateObject());
+        Assert.Equal("Watch", machine.GetProperty("activeState").GetString());
+    }
+
+    [Fact]
     public void ShowsSettingsAsJsonAndSkipsWhatCannotBeShown()
     {
         var loader = SceneSources.CreateLoader();

@@ -109,12 +109,14 @@ public class CastAllIteratorTests
         Assert.Equal("B2,B5,Far,", lab.Var<string>("seen"));
     }
 
-    [Fact]
-    public void ScreenWalk_CameraObjectWithoutCamera_ReportsTheErrorAndWalksNoList()
+    [Theory]
+    [InlineData("camera: B2, ", "Missing Camera Component!")]   // an object without a camera
+    [InlineData("", "Missing Camera Component! No camera object is set and the scene has no enabled camera tagged MainCamera.")]
+    public void ScreenWalk_WithoutACamera_ReportsTheErrorAndWalksNoList(string camera, string error)
     {
-        var action = "GetNextRayCastAllHitFromScreen: {camera: B2, loopEvent: loop, noHitEvent: none, finishedEvent: done}";
+        var action = $"GetNextRayCastAllHitFromScreen: {{{camera}loopEvent: loop, noHitEvent: none, finishedEvent: done}}";
         var lab = QueryLab.Load(RayWalk(action)).Run();
-        Assert.Contains(lab.Lines(LogLevel.Error), l => l.EndsWith("Missing Camera Component!", StringComparison.Ordinal));
+        Assert.EndsWith(": " + error, Assert.Single(lab.Lines(LogLevel.Error)), StringComparison.Ordinal);
         Assert.Equal(["none", "done"], lab.Events);
     }
 

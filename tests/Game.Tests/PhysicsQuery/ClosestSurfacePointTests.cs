@@ -16,6 +16,7 @@ public class ClosestSurfacePointTests
         {
             case "sphere": var s = go.AddComponent<SphereCollider>(); s.Radius = 0.5f; s.Center = centre; return s;
             case "box": var b = go.AddComponent<BoxCollider>(); b.Size = new Vector3(2, 2, 2); b.Center = centre; return b;
+            case "controller": var cc = go.AddComponent<CharacterController>(); cc.Height = 2; cc.Radius = 0.5f; cc.Center = centre; return cc;
             default: var c = go.AddComponent<CapsuleCollider>(); c.Height = 2; c.Radius = 0.5f; c.Center = centre; return c;
         }
     }
@@ -39,6 +40,8 @@ public class ClosestSurfacePointTests
         // A centre shifted in y moves the whole capsule: the straight part runs from 0.5 to 1.5.
         { "capsule", Vector3.One, new(0, 1, 0), new(2, 1.2f, 0), new(0.5f, 1.2f, 0) },
         { "capsule", Vector3.One, new(0, 1, 0), new(0, 4, 0), new(0, 2, 0) },
+        { "controller", Vector3.One, Vector3.Zero, new(2, 0.2f, 0), new(0.5f, 0.2f, 0) },
+        { "controller", Vector3.One, new(0, 1, 0), new(0, 4, 0), new(0, 2, 0) },
         { "capsule", Vector3.One, new(0, 1, 0), new(1, 0.2f, 0), new Vector3(0, 0.5f, 0) + Vector3.Normalize(new Vector3(1, -0.3f, 0)) * 0.5f },
     };
 

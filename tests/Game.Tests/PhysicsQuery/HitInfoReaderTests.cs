@@ -172,7 +172,7 @@ public class HitInfoReaderTests
     }
 
     [Fact]
-    public void MaterialName_GivenDirectly_IsNotTrimmed_AndTheEnginesOwnCopyKeepsItsCapital()
+    public void MaterialName_GivenDirectly_IsNotTrimmed_AndTheEnginesOwnCopyCarriesTheTrimmedSuffix()
     {
         var lab = NameLab("material: $asset", "Ice (instance)", run: false);
         var floor = lab.Object("Floor").GetComponent<Collider>()!;
@@ -181,7 +181,8 @@ public class HitInfoReaderTests
         Assert.Equal("Ice (instance)", lab.Var<string>("name"));
 
         floor.SharedMaterial = new PhysicsMaterial("Ice");
-        Assert.Equal("Ice (Instance)", floor.Material!.Name);   // the collider's own copy, as the engine names it
+        Assert.Equal("Ice (instance)", floor.Material!.Name);   // the collider's own copy, as the engine names it
+        Assert.Equal("Ice", new GetPhysicsMaterialName { trimName = true }.ParseMaterialName(floor.Material.Name));
     }
 
     [Theory]

@@ -136,7 +136,7 @@ public sealed partial class RaylibDevice
                 {
                     var src = scene?.Graphics.CameraDepthSource;
                     uint id = whiteTexture;
-                    if (src != null && src.Device == this && src.Handle > 0 && targets[src.Handle] is { Depth: > 0 } gt) id = gt.Depth;
+                    if (src != null && src.Device == this && src.Handle > 0 && src.Handle < targets.Count && targets[src.Handle] is { Depth: > 0 } gt) id = gt.Depth;
                     BindTexture(s.Location, id == 0 ? WhiteTexture() : id, FilterMode.Point, false);
                     continue;
                 }

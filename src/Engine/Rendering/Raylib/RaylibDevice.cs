@@ -12,7 +12,14 @@ public sealed partial class RaylibDevice : IGraphicsDevice, IDisposable
     private const int GlNearest = 0x2600, GlLinear = 0x2601, GlRepeat = 0x2901, GlClampToEdge = 0x812F;
     private const int GlMagFilter = 0x2800, GlMinFilter = 0x2801, GlWrapS = 0x2802, GlWrapT = 0x2803;
 
+    /// <summary>Frame rate the platform picks when the scene leaves it open and vertical sync is off.</summary>
+    public const int DefaultFrameRate = 60;
+
+    /// <summary>Frames a target may go unused before its GPU side is freed (it is made again if used later).</summary>
+    public const int IdleFramesBeforeRelease = 120;
+
     private readonly List<GpuTarget?> targets = new() { null };
+    private int frameNumber;
     private Scene? scene;
     private RenderTexture? bound;
     private int boundWidth, boundHeight;
@@ -50,18 +57,40 @@ public sealed partial class RaylibDevice : IGraphicsDevice, IDisposable
         }
         // Multi-sampling can only be chosen when the window opens, and our targets are never multi-sampled,
         // so AntiAliasing 0 is what every image already gets.
-        int fps = q.TargetFrameRate > 0 ? q.TargetFrameRate : 0;
+        // Left to the platform (−1 or 0), a frame rate follows the display when vertical sync is on, else 60.
+        int fps = q.TargetFrameRate > 0 ? q.TargetFrameRate : vsync == 1 ? 0 : DefaultFrameRate;
         if (fps != appliedFps) { Raylib_cs.Raylib.SetTargetFPS(fps); appliedFps = fps; }
         Raylib_cs.Raylib.BeginDrawing();
         bound = null;
         BindScreen();
+        if (++frameNumber % IdleFramesBeforeRelease == 0) ReleaseIdleTargets();
+    }
+
+    // Targets of a scene that was replaced (F5) or of a re-made size are never drawn again: free them.
+    private void ReleaseIdleTargets()
+    {
+        for (int i = 1; i < targets.Count; i++)
+        {
+            var gt = targets[i];
+            if (gt == null || frameNumber - gt.LastUsed < IdleFramesBeforeRelease) continue;
+            Rlgl.UnloadFramebuffer(gt.Fbo);
+            Rlgl.UnloadTexture(gt.Color);
+            targets[i] = null;
+        }
     }
 
     /// <inheritdoc />
     public void SetRenderTarget(RenderTexture? target)
     {
         Rlgl.DrawRenderBatchActive();
-        if (target == null || target.IsReleased) { BindScreen(); bound = null; return; }
+        if (target == null || target.IsReleased)
+        {
+            BindScreen();
+            bound = null;
+            // Whatever draws on the screen next (the overlay) may be raylib's own 2D drawing.
+            RestoreRaylibState();
+            return;
+        }
         var gt = Target(target);
         Rlgl.EnableFramebuffer(gt.Fbo);
         Rlgl.Viewport(0, 0, gt.Width, gt.Height);
@@ -130,12 +159,17 @@ public sealed partial class RaylibDevice : IGraphicsDevice, IDisposable
     private GpuTarget Target(RenderTexture t)
     {
         if (t.Device == this && t.Handle > 0 && t.Handle < targets.Count && targets[t.Handle] is { } existing
-            && existing.Width == t.Width && existing.Height == t.Height) return existing;
+            && existing.Width == t.Width && existing.Height == t.Height)
+        {
+            existing.LastUsed = frameNumber;
+            return existing;
+        }
         if (t.Device == this && t.Handle > 0) ReleaseTarget(t);
         int w = Math.Max(1, t.Width), h = Math.Max(1, t.Height);
         uint fbo = Rlgl.LoadFramebuffer();
         uint color;
-        unsafe { color = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1); }
+        var format = t.Format == RenderTextureFormat.ARGBHalf ? PixelFormat.UncompressedR16G16B16A16 : PixelFormat.UncompressedR8G8B8A8;
+        unsafe { color = Rlgl.LoadTexture(null, w, h, format, 1); }
         Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         uint depth = 0;
         if (t.DepthBits > 0)
@@ -146,7 +180,7 @@ public sealed partial class RaylibDevice : IGraphicsDevice, IDisposable
         }
         if (!Rlgl.FramebufferComplete(fbo)) Problem($"render target {t} is incomplete on this GPU");
         Rlgl.DisableFramebuffer();
-        var gt = new GpuTarget(fbo, color, depth, w, h);
+        var gt = new GpuTarget(fbo, color, depth, w, h) { LastUsed = frameNumber };
         targets.Add(gt);
         t.Handle = targets.Count - 1;
         t.Device = this;
@@ -188,7 +222,10 @@ public sealed partial class RaylibDevice : IGraphicsDevice, IDisposable
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private sealed record GpuTarget(uint Fbo, uint Color, uint Depth, int Width, int Height);
+    private sealed record GpuTarget(uint Fbo, uint Color, uint Depth, int Width, int Height)
+    {
+        public int LastUsed { get; set; }
+    }
 
     private sealed class GpuProgram
     {

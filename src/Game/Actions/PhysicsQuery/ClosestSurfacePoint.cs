@@ -19,6 +19,7 @@ public static class ClosestSurfacePoint
             case BoxCollider box: result = ClosestPointOnSurface(box, point); return true;
             case SphereCollider sphere: result = ClosestPointOnSurface(sphere, point); return true;
             case CapsuleCollider capsule: result = ClosestPointOnSurface(capsule, point); return true;
+            case CharacterController controller: result = ClosestPointOnSurface(controller, point); return true;
         }
         if (collider.IsAttached)
             collider.Scene.Log.Info($"{collider.GetType().FullName} has no implementation for ClosestPointOnSurface: '{collider.GameObject.Name}'");
@@ -56,6 +57,10 @@ public static class ClosestSurfacePoint
     /// <summary>Capsule rule along the local y axis, whatever the collider's own axis setting.</summary>
     public static Vector3 ClosestPointOnSurface(CapsuleCollider capsule, Vector3 point) =>
         CapsuleRule(capsule.Transform, capsule.Center, capsule.Height, capsule.Radius, point);
+
+    /// <summary>The capsule rule with the controller's height, radius and centre offset.</summary>
+    public static Vector3 ClosestPointOnSurface(CharacterController controller, Vector3 point) =>
+        CapsuleRule(controller.Transform, controller.Center, controller.Height, controller.Radius, point);
 
     /// <summary>Nearest point of the straight part's axis, pushed out by the radius, all in the object's own space.</summary>
     /// <remarks>

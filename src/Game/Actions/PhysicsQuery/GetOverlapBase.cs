@@ -47,6 +47,13 @@ public abstract class GetOverlapBase : ActionBase
     public override void OnStateEnter() => GetOverlappedGameObject();
 
     /// <inheritdoc />
+    public override string WarningCheck()
+    {
+        if (owner.Object is { Mode: ParamMode.Bound } || fromPosition.Mode == ParamMode.Bound) return "";
+        return ResolveOwner(owner) == null && fromPosition.IsNone ? "owner resolves to no object and fromPosition is none: there is no centre to test" : "";
+    }
+
+    /// <inheritdoc />
     public override void DrawDebugShapes(DebugDraw debug)
     {
         if (!drawGizmo) return;
@@ -64,7 +71,7 @@ public abstract class GetOverlapBase : ActionBase
     /// <summary>The mask of the layer named by <see cref="layerMask"/> (empty for an unnamed or out-of-range layer).</summary>
     protected int QueryMask() => LayerMask.GetMask(Scene, LayerMask.LayerToName(Scene, layerMask.Value));
 
-    /// <summary>The owner, or null after a warning when neither the owner nor a centre is given.</summary>
+    /// <summary>The owner and the centre (fromPosition, else the owner's position); false after a warning when neither is given.</summary>
     protected bool TryCentre(out GameObject? go, out Vector3 centre)
     {
         go = ResolveOwner(owner);
@@ -87,13 +94,13 @@ public abstract class GetOverlapBase : ActionBase
         bool include = includeOwner.Value;
         int kept = 0;
         for (int i = 0; i < n; i++)
-            if (include || ResultObject(i) != go || go == null) kept++;
+            if (include || go == null || ResultObject(i) != go) kept++;
         array.Resize(kept);
         int slot = 0;
         for (int i = 0; i < n; i++)
         {
             var obj = ResultObject(i);
-            if (!include && go != null && obj == go) continue;
+            if (!(include || go == null || obj != go)) continue;
             array.Set(slot++, obj);
         }
         SendStateEvent(onFoundGameObject);

@@ -9,8 +9,8 @@ namespace Retrospect.Game.Actions.PhysicsQuery;
 /// <summary>Names a physics material, given directly or taken from an object's collider.</summary>
 /// <remarks>
 /// The collider's material is read as assigned (its shared material), so reading a name never makes the
-/// collider copy its material. The engine calls such a copy "name (Instance)", with a capital I, which the
-/// lower-case suffix that <see cref="trimName"/> removes does not match.
+/// collider copy its material. The engine calls such a copy "name (instance)", the suffix that
+/// <see cref="trimName"/> removes.
 /// </remarks>
 public sealed class GetPhysicsMaterialName : ActionBase
 {

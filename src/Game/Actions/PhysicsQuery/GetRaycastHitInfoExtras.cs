@@ -23,6 +23,9 @@ public sealed class GetRaycastHitInfoExtras : ActionBase
     /// <summary>Read again every frame.</summary>
     public bool everyFrame;
 
+    // A fault stays until the scene changes: it is reported once per collider, not once per frame.
+    private MeshCollider? warnedFor;
+
     /// <inheritdoc />
     public override void ResetDefaults()
     {
@@ -47,7 +50,8 @@ public sealed class GetRaycastHitInfoExtras : ActionBase
     private void GetRaycastInfo()
     {
         ref readonly var hit = ref LastHits.LastRayHit;
-        if (hit.Collider == null) return;
+        // A collider removed since the cast leaves a record that names nothing any more.
+        if (hit.Collider == null || !hit.Collider.IsAttached) return;
         triangleIndex.Value = hit.TriangleIndex;
         textureCoord.Value = hit.TextureCoord;
         textureCoord2.Value = hit.TextureCoord2;
@@ -55,38 +59,45 @@ public sealed class GetRaycastHitInfoExtras : ActionBase
         if (TriangleMaterial.IsNone) return;
         // Only a mesh collider has sub-meshes; a hit on any other shape has no triangle material to give.
         if (hit.Collider is not MeshCollider meshCollider) return;
-        var material = GetTriangleIndexMaterial(hit.TriangleIndex, meshCollider);
-        if (material != null) TriangleMaterial.Value = material;
+        if (GetTriangleIndexMaterial(hit.TriangleIndex, meshCollider, out var material)) TriangleMaterial.Value = material;
     }
 
     /// <summary>The material of the mesh renderer on the collider's own object for the sub-mesh that holds a triangle.</summary>
-    /// <remarks>Null, after a warning, when the mesh, the renderer or the material slot is missing.</remarks>
-    private Material? GetTriangleIndexMaterial(int triangle, MeshCollider meshCollider)
+    /// <remarks>False, after a warning, when the mesh, the renderer or the material slot is missing.</remarks>
+    private bool GetTriangleIndexMaterial(int triangle, MeshCollider meshCollider, out Material? material)
     {
+        material = null;
         var mesh = meshCollider.SharedMesh;
         if (mesh == null)
         {
-            ReportWarning($"MeshCollider on '{meshCollider.GameObject.Name}' has no mesh: no triangle material");
-            return null;
+            if (meshCollider != warnedFor) Warn(meshCollider, $"MeshCollider on '{meshCollider.GameObject.Name}' has no mesh: no triangle material");
+            return false;
         }
         int s = SubMeshLookup.SubMeshOf(mesh, triangle);
         if (s < 0)
         {
-            ReportWarning($"triangle {triangle} lies outside mesh '{mesh.Name}' ({mesh.TriangleCount} triangles): no triangle material");
-            return null;
+            if (meshCollider != warnedFor) Warn(meshCollider, $"triangle {triangle} lies outside mesh '{mesh.Name}' ({mesh.TriangleCount} triangles): no triangle material");
+            return false;
         }
         var renderer = meshCollider.GetComponent<MeshRenderer>();
         if (renderer == null)
         {
-            ReportWarning($"'{meshCollider.GameObject.Name}' has no MeshRenderer: no triangle material");
-            return null;
+            if (meshCollider != warnedFor) Warn(meshCollider, $"'{meshCollider.GameObject.Name}' has no MeshRenderer: no triangle material");
+            return false;
         }
         var materials = renderer.Materials;
         if (s >= materials.Length)
         {
-            ReportWarning($"the MeshRenderer of '{meshCollider.GameObject.Name}' has {materials.Length} materials, none for sub-mesh {s}");
-            return null;
+            if (meshCollider != warnedFor) Warn(meshCollider, $"the MeshRenderer of '{meshCollider.GameObject.Name}' has {materials.Length} materials, none for sub-mesh {s}");
+            return false;
         }
-        return materials[s];
+        material = materials[s];
+        return true;
+    }
+
+    private void Warn(MeshCollider collider, string text)
+    {
+        warnedFor = collider;
+        ReportWarning(text);
     }
 }

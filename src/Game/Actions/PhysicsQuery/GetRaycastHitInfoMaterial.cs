@@ -21,6 +21,8 @@ public sealed class GetRaycastHitInfoMaterial : ActionBase
     private MeshCollider? _meshCollider;
     private MeshRenderer? _meshRenderer;
     private SkinnedMeshRenderer? _skinnedMeshRenderer;
+    // A short material list is reported once per collider, not once per frame.
+    private MeshCollider? warnedFor;
 
     /// <inheritdoc />
     public override void ResetDefaults()
@@ -50,7 +52,8 @@ public sealed class GetRaycastHitInfoMaterial : ActionBase
     private void GetRaycastInfo()
     {
         ref readonly var hit = ref LastHits.LastRayHit;
-        if (hit.Collider == null || material.IsNone) return;
+        // A collider removed since the cast leaves a record that names nothing any more.
+        if (hit.Collider == null || !hit.Collider.IsAttached || material.IsNone) return;
         _meshCollider = hit.Collider as MeshCollider;
         FindRenderers();
         // A hit on a shape that is not a mesh has no sub-mesh to look up.
@@ -64,6 +67,8 @@ public sealed class GetRaycastHitInfoMaterial : ActionBase
         else return;
         if (s < 0 || s >= materials.Length)
         {
+            if (_meshCollider == warnedFor) return;
+            warnedFor = _meshCollider;
             ReportWarning($"no material for triangle {hit.TriangleIndex} (sub-mesh {s} of mesh '{mesh.Name}', {materials.Length} materials)");
             return;
         }

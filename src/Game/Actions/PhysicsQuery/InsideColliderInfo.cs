@@ -31,19 +31,23 @@ public sealed class InsideColliderInfo : ActionBase
     }
 
     /// <inheritdoc />
+    public override string WarningCheck()
+    {
+        if (colliderTarget.Mode != ParamMode.Bound && ColliderOf(colliderTarget.Value) == null) return "colliderTarget holds no collider: nothing to test against";
+        if (gameObject.Object is { Mode: ParamMode.Bound }) return "";
+        var go = ResolveOwner(gameObject);
+        return go != null && RendererBounds.FindRenderer(go) == null ? $"'{go.Name}' has no renderer: no bounds to test" : "";
+    }
+
+    /// <inheritdoc />
     public override void OnStateEnter()
     {
         var go = ResolveOwner(gameObject);
         if (go == null) { FinishAction(); return; }
 
         // Without both boxes there is no test: nothing is written and the state stays as it is.
-        var collider = colliderTarget.Value switch
-        {
-            Collider c => c,
-            GameObject target when !target.IsDestroyed => target.GetComponent<Collider>(),
-            _ => null,
-        };
-        if (collider == null || collider.IsDestroyed || !collider.IsAttached)
+        var collider = ColliderOf(colliderTarget.Value);
+        if (collider == null)
         {
             ReportWarning("colliderTarget holds no collider: nothing to test against");
             return;
@@ -59,5 +63,16 @@ public sealed class InsideColliderInfo : ActionBase
         if (insideCollider.Value) SendStateEvent(insideEvent);
         if (insideCollider.Value) FinishAction();
         else SendStateEvent(outsideEvent);
+    }
+
+    private static Collider? ColliderOf(object? target)
+    {
+        var collider = target switch
+        {
+            Collider c => c,
+            GameObject go when !go.IsDestroyed => go.GetComponent<Collider>(),
+            _ => null,
+        };
+        return collider is { IsDestroyed: false, IsAttached: true } ? collider : null;
     }
 }

@@ -27,6 +27,16 @@ public sealed class PhysicsShoot : ActionBase
     }
 
     /// <inheritdoc />
+    public override string WarningCheck()
+    {
+        if (gameObject.Object is { Mode: ParamMode.Bound } || angle.Mode == ParamMode.Bound) return "";
+        var go = ResolveOwner(gameObject);
+        if (go != null && go.GetComponent<Rigidbody>() == null) return $"'{go.Name}' has no Rigidbody: it cannot be launched";
+        if (!(MathF.Sin(2f * angle.Value * 0.017453292f) > 0f)) return $"angle {angle.Value} has no launch speed: the body is never launched";
+        return "";
+    }
+
+    /// <inheritdoc />
     public override void OnStateEnter()
     {
         var go = ResolveOwner(gameObject);

@@ -48,6 +48,10 @@ public sealed class SimpleOverlapBox : ActionBase
     }
 
     /// <inheritdoc />
+    public override string WarningCheck() =>
+        scanOrigin.Mode != ParamMode.Bound && scanOrigin.Value == null ? "scanOrigin holds no object: the box has no centre" : "";
+
+    /// <inheritdoc />
     public override void OnStateEnter()
     {
         warnedNoOrigin = false;

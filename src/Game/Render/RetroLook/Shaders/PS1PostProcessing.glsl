@@ -45,7 +45,8 @@ const float fastTable[4] = float[4](-4.0, 0.0, 2.0, -2.0);
 void main() {
     vec2 res = max(vec2(_ResX, _ResY), vec2(1.0));
     vec2 cell = floor(uv * res);
-    vec3 c8 = texture(_MainTex, (cell + 0.5) / res).rgb * 255.0;
+    // Back to the exact 8-bit values the image holds, so the table's offsets land on whole numbers.
+    vec3 c8 = floor(texture(_MainTex, (cell + 0.5) / res).rgb * 255.0 + 0.5);
     c8.r *= _FavorRed;
     if (SCANLINES_ON > 0.5 && _Scanlines > 0.5) {
         float line = _SLDirection > 0.5 ? gl_FragCoord.x : gl_FragCoord.y;

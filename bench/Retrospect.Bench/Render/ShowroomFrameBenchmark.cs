@@ -1,0 +1,50 @@
+using BenchmarkDotNet.Attributes;
+using Raylib_cs;
+using Retrospect.Engine.Core;
+using Retrospect.Engine.Rendering;
+using Retrospect.Engine.Rendering.Raylib;
+using Retrospect.Engine.SceneFiles;
+using Retrospect.Game.Render.RetroLook;
+
+namespace Retrospect.Bench.Render;
+
+/// <summary>One whole frame of the showroom in the window (update, render with culling, Quorvane's composition,
+/// present): its time and what it allocates. Needs a display (xvfb-run where there is none).</summary>
+[ShortRunJob]
+[MemoryDiagnoser]
+public class ShowroomFrameBenchmark
+{
+    private Retrospect.Engine.Core.Game game = null!;
+    private RaylibDevice device = null!;
+
+    /// <summary>Opens the window and loads the showroom.</summary>
+    [GlobalSetup]
+    public void Setup()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "bench");
+        device = new RaylibDevice();
+        var registry = new TypeRegistry();
+        registry.RegisterAssembly(typeof(Scene).Assembly);
+        registry.RegisterAssembly(typeof(Quorvane).Assembly);
+        var dir = AppContext.BaseDirectory;
+        while (dir != null && !File.Exists(Path.Combine(dir, "Retrospect.sln"))) dir = Path.GetDirectoryName(dir);
+        var result = new SceneLoader(registry).LoadFile(Path.Combine(dir!, "scenes", "showroom.yaml"), new Log());
+        var scene = result.Scene ?? throw new InvalidOperationException(string.Join("\n", result.Problems));
+        game = new Retrospect.Engine.Core.Game(scene, new SceneRenderer(device));
+        scene.FindFirst<Quorvane>()!.limitFramerate = 100000; // no waiting between frames
+        for (int i = 0; i < 10; i++) game.Frame(1f / 60f); // uploads and first-frame work happen here
+    }
+
+    /// <summary>Frees the GPU objects and closes the window.</summary>
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        device.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>One frame.</summary>
+    [Benchmark]
+    public void Frame() => game.Frame(1f / 60f);
+}

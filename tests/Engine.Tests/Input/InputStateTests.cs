@@ -1,0 +1,106 @@
+using Retrospect.Engine.Core;
+using Retrospect.Engine.Input;
+
+namespace Retrospect.Engine.Tests.Input;
+
+/// <summary>Axes (smoothed and raw), key edges and cursor state, driven by scripts.</summary>
+public class InputStateTests
+{
+    private static (InputState Input, ScriptedInputSource Source) Play(string script)
+    {
+        var errors = new List<string>();
+        var source = ScriptedInputSource.Parse(script, "input.yaml", errors);
+        Assert.True(source != null, string.Join("\n", errors));
+        var input = new InputState { Source = source };
+        return (input, source!);
+    }
+
+    [Fact]
+    public void KeyAxesMoveTowardsTheRawValueAndSnapOnReversal()
+    {
+        var (input, _) = Play("""
+            frames:
+              - {from: 1, to: 4, keys: [D]}
+              - {from: 7, to: 8, keys: [LeftArrow]}
+            """);
+        var smoothed = new List<float>();
+        var raw = new List<float>();
+        for (int f = 0; f < 8; f++)
+        {
+            input.Poll(0.1f);
+            smoothed.Add(MathF.Round(input.GetAxis("Horizontal"), 3));
+            raw.Add(input.GetAxisRaw("Horizontal"));
+        }
+        // Sensitivity and gravity 3 per second: 0.3 per 0.1 s frame; a reversal starts again from 0.
+        Assert.Equal(new[] { 0.3f, 0.6f, 0.9f, 1f, 0.7f, 0.4f, -0.3f, -0.6f }, smoothed);
+        Assert.Equal(new[] { 1f, 1f, 1f, 1f, 0f, 0f, -1f, -1f }, raw);
+    }
+
+    [Theory]
+    [InlineData("[W]", "Vertical", 1f)]
+    [InlineData("[DownArrow]", "Vertical", -1f)]
+    [InlineData("[A, D]", "Horizontal", 0f)]
+    [InlineData("[W, UpArrow]", "Vertical", 1f)]
+    public void RawKeyAxes(string keys, string axis, float expected)
+    {
+        var (input, _) = Play($"frames: [{{at: 1, keys: {keys}}}]");
+        input.Poll(0.02f);
+        Assert.Equal(expected, input.GetAxisRaw(axis));
+    }
+
+    [Fact]
+    public void MouseAxesAreScaledMotionWithoutSmoothing()
+    {
+        var (input, _) = Play("""
+            frames:
+              - {at: 1, mouse: [20, -10], scroll: 2, position: [100, 50]}
+              - {at: 2, axes: {Mouse X: 0.75}}
+            """);
+        input.Poll(0.02f);
+        Assert.Equal((2f, -1f, 0.2f), (input.GetAxis("Mouse X"), input.GetAxis("Mouse Y"), input.GetAxis("Mouse ScrollWheel")));
+        Assert.Equal(input.GetAxis("Mouse X"), input.GetAxisRaw("Mouse X"));
+        Assert.Equal(new System.Numerics.Vector2(100, 50), input.MousePosition);
+        input.Poll(0.02f);
+        Assert.Equal((0.75f, 0f), (input.GetAxisRaw("Mouse X"), input.GetAxis("Mouse Y")));
+        Assert.Equal(new System.Numerics.Vector2(100, 50), input.MousePosition); // the pointer stays where it was
+    }
+
+    [Fact]
+    public void KeysReportTheFrameTheyWentDownAndUp()
+    {
+        var (input, _) = Play("frames: [{from: 2, to: 3, keys: [Space]}]");
+        var log = new List<string>();
+        for (int f = 1; f <= 5; f++)
+        {
+            input.Poll(0.02f);
+            log.Add($"{(input.GetKey(KeyCode.Space) ? "held" : "-")}{(input.GetKeyDown(KeyCode.Space) ? " down" : "")}{(input.GetKeyUp(KeyCode.Space) ? " up" : "")}");
+        }
+        Assert.Equal(new[] { "-", "held down", "held", "- up", "-" }, log);
+    }
+
+    [Fact]
+    public void UnknownAxesReadZeroWithOneWarning()
+    {
+        var log = new Log();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+        var input = new InputState { Log = log };
+        input.Poll(0.02f);
+        Assert.Equal(0f, input.GetAxis("Jump"));
+        Assert.Equal(0f, input.GetAxisRaw("Jump"));
+        Assert.Equal(1, sink.Count(LogLevel.Warning));
+        Assert.True(sink.Contains(LogLevel.Warning, "no axis named 'Jump'"));
+    }
+
+    [Fact]
+    public void CursorStateReachesTheSourceAtTheNextPoll()
+    {
+        var (input, source) = Play("frames: []");
+        input.CursorLocked = true;
+        input.CursorVisible = false;
+        Assert.False(source.CursorLocked);
+        input.Poll(0.02f);
+        Assert.True(source.CursorLocked);
+        Assert.False(source.CursorVisible);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Retrospect.Engine.Core;
+using Retrospect.Engine.Rendering;
+
+namespace Retrospect.Engine.Tests.Rendering;
+
+/// <summary>The frame's render step on the recording device: camera order, culling, and the after-image chain.</summary>
+public class SceneRendererTests
+{
+    private static (Scene, RecordingDevice, Retrospect.Engine.Core.Game) Make()
+    {
+        var scene = new Scene();
+        var device = new RecordingDevice(scene, 640, 480);
+        return (scene, device, new Retrospect.Engine.Core.Game(scene, new SceneRenderer(device)));
+    }
+
+    private static Camera AddCamera(Scene scene, string name, float depth, Vector3 position)
+    {
+        var go = new GameObject(scene, name);
+        go.Transform.Position = position;
+        var cam = go.AddComponent<Camera>();
+        cam.Depth = depth;
+        return cam;
+    }
+
+    private static MeshRenderer AddCube(Scene scene, string name, Vector3 position, int layer = 0)
+    {
+        var go = GameObject.CreatePrimitive(scene, PrimitiveType.Cube, name);
+        go.Transform.Position = position;
+        go.Layer = layer;
+        return go.GetComponent<MeshRenderer>()!;
+    }
+
+    [Fact]
+    public void CamerasRenderByDepthAndDrawOnlyTheirLayersInView()
+    {
+        var (scene, device, game) = Make();
+        var back = AddCamera(scene, "Back", 5, Vector3.Zero);
+        var front = AddCamera(scene, "Front", -1, Vector3.Zero);
+        front.CullingMask = 1 << 8;
+        var seen = AddCube(scene, "Seen", new Vector3(0, 0, 5));
+        var layered = AddCube(scene, "Layered", new Vector3(1, 0, 5), layer: 8);
+        var behind = AddCube(scene, "Behind", new Vector3(0, 0, -5));
+        game.Frame(0.02f);
+
+        var draws = device.Commands.FindAll(c => c.Kind == RenderCommandKind.DrawMesh).ConvertAll(c => c.Object!.Name);
+        // Front (depth −1) first, drawing layer 8 only; then Back, drawing every layer but not what is behind it.
+        Assert.Equal(new[] { "Layered", "Seen", "Layered" }, draws);
+        Assert.True(seen.IsVisible && layered.IsVisible);
+        Assert.False(behind.IsVisible);
+        var clears = device.Commands.FindAll(c => c.Kind == RenderCommandKind.Clear);
+        Assert.Equal(2, clears.Count);
+        Assert.Equal(back.BackgroundColor, clears[1].Vector);
+    }
+
+    [Fact]
+    public void TheImageChainRunsInComponentOrderAndTheLastWritesToTheScreen()
+    {
+        var (scene, device, game) = Make();
+        var cam = AddCamera(scene, "Cam", 0, Vector3.Zero);
+        var order = new List<string>();
+        var a = cam.GameObject.AddComponent<ImageChainProbe>();
+        var b = cam.GameObject.AddComponent<ImageChainProbe>();
+        var c = cam.GameObject.AddComponent<ImageChainProbe>();
+        (a.Label, b.Label, c.Label) = ("a", "b", "c");
+        a.SharedOrder = b.SharedOrder = c.SharedOrder = order;
+        b.Enabled = false;
+        game.Frame(0.02f);
+
+        Assert.Equal(new[] { "a", "c" }, order);
+        Assert.Empty(b.Calls);
+        var (cameraImage, middle) = a.Calls[0];
+        Assert.Equal((640, 480), (cameraImage.Width, cameraImage.Height));
+        Assert.NotNull(middle);
+        Assert.Same(middle, c.Calls[0].Source);
+        Assert.Null(c.Calls[0].Destination);
+        // The camera drew into its own image, not the screen.
+        var firstTarget = device.Commands.Find(x => x.Kind == RenderCommandKind.SetTarget && x.Target != null);
+        Assert.Same(cameraImage, firstTarget.Target);
+    }
+
+    [Fact]
+    public void ACameraWithATargetTextureEndsItsChainThere()
+    {
+        var (scene, device, game) = Make();
+        var cam = AddCamera(scene, "Cam", 0, Vector3.Zero);
+        var target = new RenderTexture(64, 32, 16);
+        cam.TargetTexture = target;
+        var probe = cam.GameObject.AddComponent<ImageChainProbe>();
+        game.Frame(0.02f);
+        var (source, destination) = Assert.Single(probe.Calls);
+        Assert.Same(target, destination);
+        Assert.Equal((64, 32), (source.Width, source.Height));
+        Assert.Contains(device.Blits(), x => x.Target == target && x.Source == source && x.Material == null);
+    }
+
+    [Fact]
+    public void ChangingTheScreenSizeRemakesTheCameraImage()
+    {
+        var (scene, device, game) = Make();
+        var cam = AddCamera(scene, "Cam", 0, Vector3.Zero);
+        var probe = cam.GameObject.AddComponent<ImageChainProbe>();
+        game.Frame(0.02f);
+        game.Frame(0.02f);
+        Assert.Same(probe.Calls[0].Source, probe.Calls[1].Source);
+        device.ScreenWidth = 320;
+        game.Frame(0.02f);
+        Assert.Equal(320, probe.Calls[2].Source.Width);
+        Assert.True(probe.Calls[0].Source.IsReleased);
+        Assert.Contains(device.Commands, x => x.Kind == RenderCommandKind.ReleaseTarget && x.Target == probe.Calls[0].Source);
+    }
+
+    [Fact]
+    public void AMaterialCopyRecordsEveryPassOrTheOneAskedFor()
+    {
+        var shader = ShaderLibrary.Parse("""
+            //@shader Test/TwoPasses
+            //@pass name=A
+            //@vertex
+            void main() {}
+            //@fragment
+            void main() {}
+            //@pass name=B
+            //@vertex
+            void main() {}
+            //@fragment
+            void main() {}
+            """, "two.glsl", new List<string>())!;
+        var device = new RecordingDevice();
+        var m = new Material(shader);
+        device.Blit(null, null, m, -1);
+        device.Blit(null, null, m, 1);
+        Assert.Equal(new[] { 0, 1, 1 }, device.Blits().ConvertAll(b => b.Pass));
+    }
+}

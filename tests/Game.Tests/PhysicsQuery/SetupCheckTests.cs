@@ -1,0 +1,39 @@
+using Retrospect.App;
+
+namespace Retrospect.Game.Tests.PhysicsQuery;
+
+public class SetupCheckTests
+{
+    [Theory]
+    [InlineData("PhysicsShoot: {gameObject: Bare}", "'Bare' has no Rigidbody: it cannot be launched")]
+    [InlineData("PhysicsShoot: {gameObject: Ball, angle: 90}", "angle 90 has no launch speed")]
+    [InlineData("SimpleOverlapBox: {halfExtents: [1, 1, 1]}", "scanOrigin holds no object")]
+    [InlineData("GetOverlapSphere: {radius: 2, layerMask: 0}", "there is no centre to test")]
+    [InlineData("InsideColliderInfo: {colliderTarget: {object: Bare}, gameObject: Ball}", "colliderTarget holds no collider")]
+    [InlineData("InsideColliderInfo: {colliderTarget: {object: Ball}, gameObject: Ball}", "'Ball' has no renderer")]
+    [InlineData("PhysicsShoot: {gameObject: Ball, angle: 45}", null)]
+    [InlineData("GetOverlapSphere: {owner: owner, radius: 2, layerMask: 0}", null)]
+    [InlineData("GetOverlapSphere: {fromPosition: [0, 0, 0], radius: 2, layerMask: 0}", null)]
+    public void Check_WarnsAboutSetupsThatCannotWork(string action, string? warning)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"retro-query-check-{Guid.NewGuid():N}.yaml");
+        File.WriteAllText(file, $$$"""
+            objects:
+              - {name: Bare}
+              - {name: Ball, components: [{SphereCollider: {}}, {Rigidbody: {}}]}
+              - name: Probe
+                components:
+                  - StateMachine:
+                      states:
+                        Only: {actions: [{{{{action}}}}]}
+            """);
+        try
+        {
+            var output = new StringWriter();
+            Assert.Equal(0, CheckCommand.Execute([file], output));
+            if (warning == null) Assert.Contains("0 errors, 0 warnings", output.ToString());
+            else Assert.Contains("warning: Probe/StateMachine/Only/", output.ToString().Split('\n').Single(l => l.Contains(warning, StringComparison.Ordinal)));
+        }
+        finally { File.Delete(file); }
+    }
+}
