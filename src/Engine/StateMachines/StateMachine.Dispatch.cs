@@ -48,7 +48,7 @@ public sealed partial class StateMachine
         if (!IsPrepared || IsHalted || ActiveState == null) return;
         // A state entered during this frame gets its first OnFrame next frame.
         if (ActiveStateEnteredFrame == Scene.Time.FrameCount) return;
-        Run(ActionHook.Frame, null, null, null, null);
+        Run(ActionHook.Frame, null);
     }
 
     /// <inheritdoc />
@@ -56,7 +56,7 @@ public sealed partial class StateMachine
     {
         if (!IsPrepared || IsHalted || ActiveState == null || (Requested & MachineCallbacks.PhysicsStep) == 0) return;
         if (Scene.Time.FixedStepCount <= enteredStep) return;
-        Run(ActionHook.PhysicsStep, null, null, null, null);
+        Run(ActionHook.PhysicsStep, null);
     }
 
     // ---- contacts: store first, then the hooks of the requested kind ----
@@ -65,60 +65,61 @@ public sealed partial class StateMachine
     protected internal override void OnTriggerEnter(Collider other)
     {
         LastHits.LastTriggerCollider = other;
-        if ((Requested & MachineCallbacks.TriggerEnter) != 0) Run(ActionHook.TriggerEnter, other, null, null, null);
+        if ((Requested & MachineCallbacks.TriggerEnter) != 0) Run(ActionHook.TriggerEnter, other);
     }
 
     /// <inheritdoc />
     protected internal override void OnTriggerStay(Collider other)
     {
         LastHits.LastTriggerCollider = other;
-        if ((Requested & MachineCallbacks.TriggerStay) != 0) Run(ActionHook.TriggerStay, other, null, null, null);
+        if ((Requested & MachineCallbacks.TriggerStay) != 0) Run(ActionHook.TriggerStay, other);
     }
 
     /// <inheritdoc />
     protected internal override void OnTriggerExit(Collider other)
     {
         LastHits.LastTriggerCollider = other;
-        if ((Requested & MachineCallbacks.TriggerExit) != 0) Run(ActionHook.TriggerExit, other, null, null, null);
+        if ((Requested & MachineCallbacks.TriggerExit) != 0) Run(ActionHook.TriggerExit, other);
     }
 
     /// <inheritdoc />
     protected internal override void OnCollisionEnter(Collision collision)
     {
         LastHits.WriteCollision(collision);
-        if ((Requested & MachineCallbacks.CollisionBegan) != 0) Run(ActionHook.CollisionBegan, null, collision, null, null);
+        if ((Requested & MachineCallbacks.CollisionBegan) != 0) Run(ActionHook.CollisionBegan, collision);
     }
 
     /// <inheritdoc />
     protected internal override void OnCollisionStay(Collision collision)
     {
         LastHits.WriteCollision(collision);
-        if ((Requested & MachineCallbacks.CollisionStaying) != 0) Run(ActionHook.CollisionStaying, null, collision, null, null);
+        if ((Requested & MachineCallbacks.CollisionStaying) != 0) Run(ActionHook.CollisionStaying, collision);
     }
 
     /// <inheritdoc />
     protected internal override void OnCollisionExit(Collision collision)
     {
         LastHits.WriteCollision(collision);
-        if ((Requested & MachineCallbacks.CollisionEnded) != 0) Run(ActionHook.CollisionEnded, null, collision, null, null);
+        if ((Requested & MachineCallbacks.CollisionEnded) != 0) Run(ActionHook.CollisionEnded, collision);
     }
 
     /// <inheritdoc />
     protected internal override void OnControllerHit(ControllerHit hit)
     {
         LastHits.WriteControllerHit(hit);
-        if ((Requested & MachineCallbacks.ControllerHit) != 0) Run(ActionHook.ControllerHit, null, null, hit, null);
+        if ((Requested & MachineCallbacks.ControllerHit) != 0) Run(ActionHook.ControllerHit, hit);
     }
 
     /// <inheritdoc />
     protected internal override void OnParticleHit(GameObject other)
     {
         LastHits.LastParticleObject = other;
-        if ((Requested & MachineCallbacks.ParticleHit) != 0) Run(ActionHook.ParticleHit, null, null, null, other);
+        if ((Requested & MachineCallbacks.ParticleHit) != 0) Run(ActionHook.ParticleHit, other);
     }
 
     /// <summary>Calls one hook on every unfinished action of the active state, handling events after each call.</summary>
-    private void Run(ActionHook hook, Collider? collider, Collision? collision, ControllerHit? hit, GameObject? other)
+    /// <remarks>The payload is the hook's argument, of the type the hook takes (none for frames and steps).</remarks>
+    private void Run(ActionHook hook, object? payload)
     {
         if (!IsPrepared || IsHalted) return;
         var state = ActiveState;
@@ -130,7 +131,7 @@ public sealed partial class StateMachine
         {
             var a = actions[i];
             if (a.Finished) continue;
-            Call(a, hook, collider, collision, hit, other);
+            Call(a, hook, payload);
             if (ActiveState != state) return;
             if (queue.Count > 0 && TransitionPending()) { Drain(); return; }
         }
@@ -140,7 +141,7 @@ public sealed partial class StateMachine
 
     /// <summary>One hook call; kept out of line so the loop above runs without an exception region.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void Call(StateAction a, ActionHook hook, Collider? collider, Collision? collision, ControllerHit? hit, GameObject? other)
+    private void Call(StateAction a, ActionHook hook, object? payload)
     {
         depth++;
         try
@@ -149,14 +150,14 @@ public sealed partial class StateMachine
             {
                 case ActionHook.Frame: a.OnFrame(); break;
                 case ActionHook.PhysicsStep: a.OnPhysicsStep(); break;
-                case ActionHook.TriggerEnter: a.TriggerEntered(collider!); break;
-                case ActionHook.TriggerStay: a.TriggerStaying(collider!); break;
-                case ActionHook.TriggerExit: a.TriggerExited(collider!); break;
-                case ActionHook.CollisionBegan: a.CollisionBegan(collision!); break;
-                case ActionHook.CollisionStaying: a.CollisionStaying(collision!); break;
-                case ActionHook.CollisionEnded: a.CollisionEnded(collision!); break;
-                case ActionHook.ControllerHit: a.ControllerHit(hit!); break;
-                case ActionHook.ParticleHit: a.ParticleHit(other!); break;
+                case ActionHook.TriggerEnter: a.TriggerEntered(Unsafe.As<Collider>(payload)!); break;
+                case ActionHook.TriggerStay: a.TriggerStaying(Unsafe.As<Collider>(payload)!); break;
+                case ActionHook.TriggerExit: a.TriggerExited(Unsafe.As<Collider>(payload)!); break;
+                case ActionHook.CollisionBegan: a.CollisionBegan(Unsafe.As<Collision>(payload)!); break;
+                case ActionHook.CollisionStaying: a.CollisionStaying(Unsafe.As<Collision>(payload)!); break;
+                case ActionHook.CollisionEnded: a.CollisionEnded(Unsafe.As<Collision>(payload)!); break;
+                case ActionHook.ControllerHit: a.ControllerHit(Unsafe.As<ControllerHit>(payload)!); break;
+                case ActionHook.ParticleHit: a.ParticleHit(Unsafe.As<GameObject>(payload)!); break;
             }
         }
         catch (Exception e) { HookFailed(a, hook.ToString(), e); }
@@ -263,8 +264,9 @@ public sealed partial class StateMachine
 
     private void CheckFinished()
     {
+        if (finishedSent) return;
         var s = ActiveState;
-        if (s == null || finishedSent) return;
+        if (s == null) return;
         var actions = s.ActionArray;
         for (int i = 0; i < actions.Length; i++) if (!actions[i].Finished) return;
         finishedSent = true;
