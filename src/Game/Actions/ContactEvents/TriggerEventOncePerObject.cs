@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Physics;
 using Retrospect.Engine.StateMachines;
@@ -77,8 +78,9 @@ public sealed class TriggerEventOncePerObject : ActionBase
 
     private bool Seen(GameObject? go)
     {
-        for (int i = 0; i < alreadyHit.Count; i++)
-            if (ReferenceEquals(alreadyHit[i], go)) return true;
+        var seen = CollectionsMarshal.AsSpan(alreadyHit);
+        for (int i = 0; i < seen.Length; i++)
+            if (ReferenceEquals(seen[i], go)) return true;
         return false;
     }
 }
