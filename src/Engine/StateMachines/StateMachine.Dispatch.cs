@@ -10,6 +10,8 @@ public sealed partial class StateMachine
     private readonly string[] recentStates = new string[8];
     private int recentCount;
     private int depth;
+    // 1 + the index, in the innermost running loop, of the action whose hook runs now; 0 between hooks.
+    private int hookTurn;
     private bool draining;
     private bool finishedSent;
     private int changesFrame = -1;
@@ -127,41 +129,66 @@ public sealed partial class StateMachine
         // An action with the empty base hook changes nothing, and with no event waiting its turn handles none either,
         // so only the overriding ones need a call. Events left over from an outer hook are handled on the first turn.
         var actions = queue.Count == 0 ? state.ActionsWith(hook) : state.ActionArray;
-        for (int i = 0; i < actions.Length; i++)
+        int outerTurn = hookTurn, baseDepth = depth, next = 0;
+        bool completed;
+        while (true)
         {
-            var a = actions[i];
-            if (a.Finished) continue;
-            Call(a, hook, payload);
-            if (ActiveState != state) return;
-            if (queue.Count > 0 && TransitionPending()) { Drain(); return; }
+            // The loop runs outside any exception region, so it stays in registers; a failing hook lands here,
+            // is reported, and its turn ends as any other before the loop goes on with the next action.
+            try { completed = RunFrom(next, actions, state, hook, payload); break; }
+            catch (Exception e)
+            {
+                int turn = hookTurn;
+                hookTurn = outerTurn;
+                depth = baseDepth;
+                if (turn == 0) throw;
+                HookFailed(actions[turn - 1], hook.ToString(), e);
+                if (ActiveState != state) return;
+                if (queue.Count > 0 && TransitionPending()) { Drain(); return; }
+                next = turn;
+            }
         }
+        hookTurn = outerTurn;
+        if (!completed) return;
         CheckFinished();
         if (queue.Count > 0) Drain();
     }
 
-    /// <summary>One hook call; kept out of line so the loop above runs without an exception region.</summary>
+    /// <summary>The turns from one action on; false when a state change ended them early.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void Call(StateAction a, ActionHook hook, object? payload)
+    private bool RunFrom(int i, StateAction[] actions, State state, ActionHook hook, object? payload)
     {
-        depth++;
-        try
+        for (; i < actions.Length; i++)
         {
-            switch (hook)
-            {
-                case ActionHook.Frame: a.OnFrame(); break;
-                case ActionHook.PhysicsStep: a.OnPhysicsStep(); break;
-                case ActionHook.TriggerEnter: a.TriggerEntered(Unsafe.As<Collider>(payload)!); break;
-                case ActionHook.TriggerStay: a.TriggerStaying(Unsafe.As<Collider>(payload)!); break;
-                case ActionHook.TriggerExit: a.TriggerExited(Unsafe.As<Collider>(payload)!); break;
-                case ActionHook.CollisionBegan: a.CollisionBegan(Unsafe.As<Collision>(payload)!); break;
-                case ActionHook.CollisionStaying: a.CollisionStaying(Unsafe.As<Collision>(payload)!); break;
-                case ActionHook.CollisionEnded: a.CollisionEnded(Unsafe.As<Collision>(payload)!); break;
-                case ActionHook.ControllerHit: a.ControllerHit(Unsafe.As<ControllerHit>(payload)!); break;
-                case ActionHook.ParticleHit: a.ParticleHit(Unsafe.As<GameObject>(payload)!); break;
-            }
+            var a = actions[i];
+            if (a.Finished) continue;
+            hookTurn = i + 1;
+            depth++;
+            Call(a, hook, payload);
+            depth--;
+            hookTurn = 0;
+            if (ActiveState != state) return false;
+            if (queue.Count > 0 && TransitionPending()) { Drain(); return false; }
         }
-        catch (Exception e) { HookFailed(a, hook.ToString(), e); }
-        finally { depth--; }
+        return true;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Call(StateAction a, ActionHook hook, object? payload)
+    {
+        switch (hook)
+        {
+            case ActionHook.Frame: a.OnFrame(); break;
+            case ActionHook.PhysicsStep: a.OnPhysicsStep(); break;
+            case ActionHook.TriggerEnter: a.TriggerEntered(Unsafe.As<Collider>(payload)!); break;
+            case ActionHook.TriggerStay: a.TriggerStaying(Unsafe.As<Collider>(payload)!); break;
+            case ActionHook.TriggerExit: a.TriggerExited(Unsafe.As<Collider>(payload)!); break;
+            case ActionHook.CollisionBegan: a.CollisionBegan(Unsafe.As<Collision>(payload)!); break;
+            case ActionHook.CollisionStaying: a.CollisionStaying(Unsafe.As<Collision>(payload)!); break;
+            case ActionHook.CollisionEnded: a.CollisionEnded(Unsafe.As<Collision>(payload)!); break;
+            case ActionHook.ControllerHit: a.ControllerHit(Unsafe.As<ControllerHit>(payload)!); break;
+            case ActionHook.ParticleHit: a.ParticleHit(Unsafe.As<GameObject>(payload)!); break;
+        }
     }
 
     /// <summary>Runs a callback of one of this machine's actions from outside the host (a trigger forwarder)

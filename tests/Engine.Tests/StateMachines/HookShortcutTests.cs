@@ -49,6 +49,44 @@ public class HookShortcutTests
     }
 
     [Fact]
+    public void AFailingHookIsReportedAndTheOthersRunAlsoWhenItFailsInsideARelayedStay()
+    {
+        Collider? other = null;
+        var (f, ball) = Build(f =>
+        {
+            other = new GameObject(f.Scene, "Other").AddComponent<SphereCollider>();
+            f.Machine.AddState("A").Add(Stay(f, "r")).Add(Stay(f, "s2")).On("go", "B");
+            f.Machine.AddState("B");
+        });
+        var relaying = (StayReporter)f.Machine.ActiveState!.Actions[0];
+        relaying.relay = other;
+        relaying.fail = true;
+        f.Machine.OnTriggerStay(ball);
+        Assert.Equal(new[] { "r.stay:Ball", "r.stay:Other", "s2.stay:Other", "s2.stay:Ball" }, f.Calls);
+        var errors = f.Sink.Entries.FindAll(e => e.Level == LogLevel.Error).ConvertAll(e => e.Message);
+        Assert.Equal(2, errors.Count);
+        Assert.All(errors, m => Assert.EndsWith("/A/StayReporter: TriggerStay failed: InvalidOperationException: r broke", m));
+        // Nothing is left counting as inside a hook: an event from outside is taken at once.
+        f.Machine.SendEvent("go");
+        Assert.Equal("B", f.Machine.ActiveStateName);
+    }
+
+    [Fact]
+    public void AHookFailingAfterSendingEndsItsTurnWithTheTransition()
+    {
+        var (f, ball) = Build(f =>
+        {
+            f.Machine.AddState("A").Add(Stay(f, "a", "go")).Add(Stay(f, "later")).On("go", "B");
+            f.Machine.AddState("B");
+        });
+        ((StayReporter)f.Machine.ActiveState!.Actions[0]).fail = true;
+        f.Machine.OnTriggerStay(ball);
+        Assert.Equal(new[] { "a.stay:Ball" }, f.Calls);
+        Assert.Equal("B", f.Machine.ActiveStateName);
+        Assert.Equal(1, f.Sink.Count(LogLevel.Error));
+    }
+
+    [Fact]
     public void UnheardEventsStillShowInTheTrace()
     {
         var (f, ball) = Build(f => f.Machine.AddState("A").Add(Stay(f, "a", "unheard")));
