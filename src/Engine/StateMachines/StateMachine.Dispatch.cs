@@ -158,18 +158,19 @@ public sealed partial class StateMachine
     [MethodImpl(MethodImplOptions.NoInlining)]
     private bool RunFrom(int i, StateAction[] actions, State state, ActionHook hook, object? payload)
     {
+        // Inside a hook for the whole loop: only the explicit processing between turns looks at the queue.
+        depth++;
         for (; i < actions.Length; i++)
         {
             var a = actions[i];
             if (a.Finished) continue;
             hookTurn = i + 1;
-            depth++;
             Call(a, hook, payload);
-            depth--;
             hookTurn = 0;
-            if (ActiveState != state) return false;
-            if (queue.Count > 0 && TransitionPending()) { Drain(); return false; }
+            if (ActiveState != state) { depth--; return false; }
+            if (queue.Count > 0 && TransitionPending()) { depth--; Drain(); return false; }
         }
+        depth--;
         return true;
     }
 
