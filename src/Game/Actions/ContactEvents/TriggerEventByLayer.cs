@@ -42,10 +42,9 @@ public sealed class TriggerEventByLayer : ActionBase
 
     private void React(Collider other)
     {
-        if (other.GameObject.Layer != layer) return;
-        StoreCollisionInfo(other);
+        var go = other.GameObject;
+        if (go.Layer != layer) return;
+        storeCollider!.Value = go;
         SendStateEvent(sendEvent);
     }
-
-    private void StoreCollisionInfo(Collider other) => storeCollider!.Value = other.GameObject;
 }

@@ -48,18 +48,16 @@ public sealed class TriggerEventIgnoreGameObject : ActionBase
 
     private void React(Collider other)
     {
-        gameObjectHit!.Value = LastHits.LastTriggerCollider?.GameObject;
-        if (!TagEquals(other.GameObject, collideTag!.Value)) return;
+        // The store is written once per report, before the hooks: one read serves the whole reaction.
+        var lastHit = LastHits.LastTriggerCollider?.GameObject;
+        gameObjectHit!.Value = lastHit;
+        var go = other.GameObject;
+        if (!TagEquals(go, collideTag!.Value)) return;
         // Only the ObjectParam counts: an owner choice with an empty parameter ignores nothing.
         var ignored = ignoreThis?.Object?.Value;
         if (ignored != null && gameObjectHit.Value == ignored) return;
-        StoreCollisionInfo(other);
+        storeCollider!.Value = go;
+        gameObjectHit.Value = lastHit;
         SendStateEvent(sendEvent);
-    }
-
-    private void StoreCollisionInfo(Collider other)
-    {
-        storeCollider!.Value = other.GameObject;
-        gameObjectHit!.Value = LastHits.LastTriggerCollider?.GameObject;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Physics;
 using Retrospect.Engine.StateMachines;
@@ -64,23 +65,22 @@ public sealed class TriggerEventOncePerObject : ActionBase
             alreadyHit.Clear();
             resetFlag.Value = false;
         }
-        gameObjectHit!.Value = LastHits.LastTriggerCollider?.GameObject;
-        if (!TagEquals(other.GameObject, collideTag!.Value) || Seen(gameObjectHit.Value)) return;
-        StoreCollisionInfo(other);
+        // The store is written once per report, before the hooks: one read serves the whole reaction.
+        var lastHit = LastHits.LastTriggerCollider?.GameObject;
+        gameObjectHit!.Value = lastHit;
+        var go = other.GameObject;
+        if (!TagEquals(go, collideTag!.Value) || Seen(gameObjectHit.Value)) return;
+        storeCollider!.Value = go;
+        gameObjectHit.Value = lastHit;
         SendStateEvent(sendEvent);
         alreadyHit.Add(gameObjectHit.Value);
     }
 
     private bool Seen(GameObject? go)
     {
-        for (int i = 0; i < alreadyHit.Count; i++)
-            if (ReferenceEquals(alreadyHit[i], go)) return true;
+        var seen = CollectionsMarshal.AsSpan(alreadyHit);
+        for (int i = 0; i < seen.Length; i++)
+            if (ReferenceEquals(seen[i], go)) return true;
         return false;
-    }
-
-    private void StoreCollisionInfo(Collider other)
-    {
-        storeCollider!.Value = other.GameObject;
-        gameObjectHit!.Value = LastHits.LastTriggerCollider?.GameObject;
     }
 }

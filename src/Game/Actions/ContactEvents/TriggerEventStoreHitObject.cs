@@ -45,14 +45,10 @@ public sealed class TriggerEventStoreHitObject : ActionBase
 
     private void React(Collider other)
     {
-        if (!TagEquals(other.GameObject, collideTag!.Value)) return;
-        StoreCollisionInfo(other);
-        SendStateEvent(sendEvent);
-    }
-
-    private void StoreCollisionInfo(Collider other)
-    {
-        storeCollider!.Value = other.GameObject;
+        var go = other.GameObject;
+        if (!TagEquals(go, collideTag!.Value)) return;
+        storeCollider!.Value = go;
         hitObject!.Value = LastHits.LastTriggerCollider?.GameObject;
+        SendStateEvent(sendEvent);
     }
 }
