@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Retrospect.Engine.Physics;
 using Retrospect.Engine.StateMachines;
 using Retrospect.Game.Actions.Common;
@@ -42,9 +43,11 @@ public sealed class TriggerEventByLayer : ActionBase
 
     private void React(Collider other)
     {
-        var go = other.GameObject;
-        if (go.Layer != layer) return;
-        storeCollider!.Value = go;
+        if (other.GameObject.Layer != layer) return;
+        StoreCollisionInfo(other);
         SendStateEvent(sendEvent);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void StoreCollisionInfo(Collider other) => storeCollider!.Value = other.GameObject;
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Retrospect.Engine.Physics;
 using Retrospect.Engine.StateMachines;
 using Retrospect.Game.Actions.Common;
@@ -48,16 +49,19 @@ public sealed class TriggerEventIgnoreGameObject : ActionBase
 
     private void React(Collider other)
     {
-        // The store is written once per report, before the hooks: one read serves the whole reaction.
-        var lastHit = LastHits.LastTriggerCollider?.GameObject;
-        gameObjectHit!.Value = lastHit;
-        var go = other.GameObject;
-        if (!TagEquals(go, collideTag!.Value)) return;
+        gameObjectHit!.Value = LastHits.LastTriggerCollider?.GameObject;
+        if (!TagEquals(other.GameObject, collideTag!.Value)) return;
         // Only the ObjectParam counts: an owner choice with an empty parameter ignores nothing.
         var ignored = ignoreThis?.Object?.Value;
         if (ignored != null && gameObjectHit.Value == ignored) return;
-        storeCollider!.Value = go;
-        gameObjectHit.Value = lastHit;
+        StoreCollisionInfo(other);
         SendStateEvent(sendEvent);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void StoreCollisionInfo(Collider other)
+    {
+        storeCollider!.Value = other.GameObject;
+        gameObjectHit!.Value = LastHits.LastTriggerCollider?.GameObject;
     }
 }

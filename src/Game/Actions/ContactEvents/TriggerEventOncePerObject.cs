@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Physics;
@@ -65,15 +66,18 @@ public sealed class TriggerEventOncePerObject : ActionBase
             alreadyHit.Clear();
             resetFlag.Value = false;
         }
-        // The store is written once per report, before the hooks: one read serves the whole reaction.
-        var lastHit = LastHits.LastTriggerCollider?.GameObject;
-        gameObjectHit!.Value = lastHit;
-        var go = other.GameObject;
-        if (!TagEquals(go, collideTag!.Value) || Seen(gameObjectHit.Value)) return;
-        storeCollider!.Value = go;
-        gameObjectHit.Value = lastHit;
+        gameObjectHit!.Value = LastHits.LastTriggerCollider?.GameObject;
+        if (!TagEquals(other.GameObject, collideTag!.Value) || Seen(gameObjectHit.Value)) return;
+        StoreCollisionInfo(other);
         SendStateEvent(sendEvent);
         alreadyHit.Add(gameObjectHit.Value);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void StoreCollisionInfo(Collider other)
+    {
+        storeCollider!.Value = other.GameObject;
+        gameObjectHit!.Value = LastHits.LastTriggerCollider?.GameObject;
     }
 
     private bool Seen(GameObject? go)

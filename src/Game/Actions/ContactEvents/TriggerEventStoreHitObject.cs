@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Retrospect.Engine.Physics;
 using Retrospect.Engine.StateMachines;
 using Retrospect.Game.Actions.Common;
@@ -45,10 +46,15 @@ public sealed class TriggerEventStoreHitObject : ActionBase
 
     private void React(Collider other)
     {
-        var go = other.GameObject;
-        if (!TagEquals(go, collideTag!.Value)) return;
-        storeCollider!.Value = go;
-        hitObject!.Value = LastHits.LastTriggerCollider?.GameObject;
+        if (!TagEquals(other.GameObject, collideTag!.Value)) return;
+        StoreCollisionInfo(other);
         SendStateEvent(sendEvent);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void StoreCollisionInfo(Collider other)
+    {
+        storeCollider!.Value = other.GameObject;
+        hitObject!.Value = LastHits.LastTriggerCollider?.GameObject;
     }
 }
