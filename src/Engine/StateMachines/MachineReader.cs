@@ -260,7 +260,13 @@ internal sealed class MachineReader
     {
         var p = (StateParam)Activator.CreateInstance(paramType)!;
         if (p is EnumParam ep && current is EnumParam ce) ep.EnumType = ce.EnumType;
-        if (IsNull(node)) { p.SetNone(); return p; }
+        if (IsNull(node))
+        {
+            // None reads the parameter's own stored value, which is what the defaults put there.
+            if (current != null && current.GetType() == paramType) { current.SetNone(); return current; }
+            p.SetNone();
+            return p;
+        }
         if (node is YamlScalarNode s && s.Style is ScalarStyle.Plain && s.Value is { Length: > 1 } text && text[0] == '$')
         {
             p.Bind(text[1..]);

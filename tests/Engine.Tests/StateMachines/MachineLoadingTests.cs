@@ -114,6 +114,23 @@ public class MachineLoadingTests
         Assert.True(t2.from.Object.IsNone);
     }
 
+    [Theory]
+    // A field written as ~ is none: it reads the value its defaults stored, not the kind's zero.
+    [InlineData("distance: ~", "distance", 100f)]
+    [InlineData("caption: ~", "caption", "hello")]
+    [InlineData("count: ~", "count", 3)]
+    public void NoneWrittenInTheFileKeepsTheStoredDefault(string field, string name, object expected)
+    {
+        var scene = new Scene();
+        var (m, problems) = TestReadContext.Load(scene, new GameObject(scene, "Owner"),
+            $"states: {{A: {{actions: [{{DefaultsHolder: {{{field}}}}}]}}}}", typeof(DefaultsHolder));
+        Assert.Empty(problems);
+        var holder = (DefaultsHolder)m.FindState("A")!.Actions[0];
+        var p = (StateParam)typeof(DefaultsHolder).GetField(name)!.GetValue(holder)!;
+        Assert.Equal(ParamMode.None, p.Mode);
+        Assert.Equal(expected, p.BoxedValue);
+    }
+
     [Fact]
     public void CheckRunsErrorCheckAndFlagsEventsNoOneHandles()
     {
@@ -183,6 +200,21 @@ public class MachineLoadingTests
     {
         var scene = new Scene();
         return TestReadContext.Load(scene, new GameObject(scene, "Owner"), yaml, typeof(ProbeAction), typeof(TargetHolder)).Problems;
+    }
+
+    /// <summary>An action whose defaults are not the zero values of their kinds.</summary>
+    public sealed class DefaultsHolder : StateAction
+    {
+        public FloatParam distance = null!;
+        public StringParam caption = null!;
+        public IntParam count = null!;
+
+        public override void ResetDefaults()
+        {
+            distance = new FloatParam(100f);
+            caption = new StringParam("hello");
+            count = new IntParam(3);
+        }
     }
 
     /// <summary>An action with an event target and an owner reference, for reading their YAML forms.</summary>
