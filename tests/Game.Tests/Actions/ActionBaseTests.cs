@@ -75,6 +75,8 @@ public class ActionBaseTests
     [InlineData(1, new[] { true, true, true })]
     [InlineData(2, new[] { false, true, false, true })]
     [InlineData(0, new[] { false, false })]
+    [InlineData(-1, new[] { false, false, false })]
+    [InlineData(int.MinValue + 1, new[] { false, false, false })]
     public void CountDownIsDueWhenTheCounterReachesExactlyZero(int start, bool[] due)
     {
         int repeat = start;
@@ -83,6 +85,8 @@ public class ActionBaseTests
             bool now = ActionBase.CountDown(ref repeat);
             Assert.Equal(expected, now);
             if (now) repeat = start;
+            // A negative interval never comes round to 0, however long the state stays active.
+            if (start < 0) Assert.True(repeat < 0, $"counter wrapped to {repeat}");
         }
     }
 }

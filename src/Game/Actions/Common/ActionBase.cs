@@ -28,7 +28,8 @@ public abstract class ActionBase : StateAction
     }
 
     /// <summary>The frame countdown: decrements the counter and answers whether the work is due now (exactly 0).</summary>
-    public static bool CountDown(ref int repeat) => --repeat == 0;
+    /// <remarks>A counter at 0 or below stays put: decrementing it could only wrap round to a positive value.</remarks>
+    public static bool CountDown(ref int repeat) => repeat > 0 && --repeat == 0;
 
     /// <summary>True when the tag parameter is missing, none or empty, else when the collider's object carries exactly that tag.</summary>
     public static bool MatchesTagFilter(StringParam? tag, Collider? collider)
