@@ -66,7 +66,15 @@ public sealed class RoutineRunner
         {
             var r = routines[i];
             if (r.IsDone || r.Owner.IsDestroyed || !r.Owner.IsActiveAndEnabled) { r.IsDone = true; continue; }
-            if (IsReady(r, now)) Advance(r);
+            bool ready;
+            try { ready = IsReady(r, now); }
+            catch (Exception e)
+            {
+                log.Error($"{r.Owner.GameObject.Name}/{r.Owner.GetType().Name} routine failed: {e.GetType().Name}: {e.Message}");
+                r.IsDone = true;
+                continue;
+            }
+            if (ready) Advance(r);
         }
         routines.RemoveAll(static r => r.IsDone);
     }
@@ -79,6 +87,7 @@ public sealed class RoutineRunner
             case WaitForSeconds: return now >= r.WakeAt;
             case WaitUntil w: return w.Condition();
             case Task t: return t.IsCompleted;
+            case Routine other: return other.IsDone;
             default: return true;
         }
     }

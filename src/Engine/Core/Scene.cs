@@ -119,7 +119,8 @@ public sealed partial class Scene
         foreach (var o in objects)
         {
             if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
-            foreach (var c in o.Components) if (c is T t && c.Enabled && !c.IsDestroyed) return t;
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++) if (comps[i] is T t && comps[i].Enabled && !comps[i].IsDestroyed) return t;
         }
         return null;
     }
@@ -130,7 +131,8 @@ public sealed partial class Scene
         foreach (var o in objects)
         {
             if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
-            foreach (var c in o.Components) if (c is T t && c.Enabled && !c.IsDestroyed) results.Add(t);
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++) if (comps[i] is T t && comps[i].Enabled && !comps[i].IsDestroyed) results.Add(t);
         }
     }
 

@@ -33,6 +33,31 @@ public class ComponentLifeTests
         ], journal);
     }
 
+    private sealed class SpawnOnEnable : Component
+    {
+        public Transform? Under;
+        protected internal override void OnEnabled()
+        {
+            if (Under != null) new GameObject(Scene, "Spawned").Transform.SetParent(Under);
+        }
+    }
+
+    [Fact]
+    public void AnEnabledHookMayAddChildrenWhileTheHierarchyActivates()
+    {
+        var scene = new Scene();
+        var root = new GameObject(scene, "Root");
+        var a = new GameObject(scene, "A");
+        a.Transform.SetParent(root.Transform);
+        new GameObject(scene, "B").Transform.SetParent(root.Transform);
+        var spawner = a.AddComponent<SpawnOnEnable>();
+        root.SetActive(false);
+        spawner.Under = root.Transform;
+        root.SetActive(true);
+        Assert.Equal(["A", "B", "Spawned"], root.Transform.Children.Select(c => c.GameObject.Name));
+        Assert.True(root.Transform.GetChild(2).GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void ADisabledComponentStartsOnlyOnceItIsEnabled()
     {

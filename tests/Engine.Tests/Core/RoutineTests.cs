@@ -30,6 +30,16 @@ public class RoutineTests
     }
 
     [Fact]
+    public void ARoutineYieldingAnotherResumesOnceThatOneIsDone()
+    {
+        var (_, game, probe) = Setup();
+        var other = probe.StartRoutine(probe.ThreeFrames());
+        probe.StartRoutine(probe.WaitFor(other));
+        for (int f = 1; f <= 5; f++) game.Frame(0.02f);
+        Assert.Equal(["three@3", "after-other@3"], probe.Journal);
+    }
+
+    [Fact]
     public void RoutinesStopWithTheirComponentAndReportFailures()
     {
         var (scene, game, probe) = Setup();
@@ -37,9 +47,12 @@ public class RoutineTests
         scene.Log.AddSink(sink);
         var forever = probe.StartRoutine(probe.NoteEveryFrame());
         var failing = probe.StartRoutine(probe.Failing());
+        var failingCondition = probe.StartRoutine(probe.FailingCondition());
         game.Frame(0.02f);
         Assert.True(failing.IsDone);
+        Assert.True(failingCondition.IsDone);
         Assert.True(sink.Contains(LogLevel.Error, "P/RoutineProbe routine failed: InvalidOperationException: boom"));
+        Assert.True(sink.Contains(LogLevel.Error, "P/RoutineProbe routine failed: InvalidOperationException: no condition"));
         probe.Enabled = false;
         game.Frame(0.02f);
         Assert.True(forever.IsDone);
