@@ -260,6 +260,8 @@ public sealed class Rigidbody : Component
     internal Vector3 ApplyInverseInertia(Vector3 v)
     {
         if (Body == null || isKinematic) return v / mass;
+        // The body's inertia is set when its shapes are built: a body made or reshaped this frame has none yet.
+        Scene.Physics.Sync();
         var q = (Quaternion)Body.Body.Orientation;
         JVector local = Vector3.Transform(v, Quaternion.Conjugate(q));
         var inv = Body.Body.InverseInertia;
