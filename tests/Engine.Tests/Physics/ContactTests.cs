@@ -193,6 +193,33 @@ public class ContactTests
         Assert.Equal(0, onZone.Count("TriggerExit:Ball"));
     }
 
+    [Theory]
+    [InlineData("wake")]
+    [InlineData("push")]
+    [InlineData("velocity")]
+    public void ABodyWokenInsideATriggerKeepsStaying(string wake)
+    {
+        var scene = new Scene();
+        Box(scene, Vector3.Zero, new Vector3(10, 1, 10), name: "Ground");
+        var zone = Box(scene, new Vector3(0, 1, 0), new Vector3(3, 3, 3), trigger: true, name: "Zone");
+        var ball = Ball(scene, new Vector3(0, 1.2f, 0));
+        var rb = ball.GetComponent<Rigidbody>()!;
+        var onZone = zone.AddComponent<ContactRecorder>();
+        var onBall = ball.AddComponent<ContactRecorder>();
+        Run(scene, 200);
+        Assert.True(rb.IsSleeping);
+
+        // The step that wakes the body must not lose the overlap for a step.
+        if (wake == "wake") rb.WakeUp();
+        else if (wake == "push") rb.AddForce(new Vector3(0.1f, 0, 0));
+        else rb.Velocity = new Vector3(0.1f, 0, 0);
+        Run(scene, 5);
+        Assert.False(rb.IsSleeping);
+        Assert.Equal(["TriggerEnter:Ball", "TriggerStay:Ball"], onZone.Sequence());
+        Assert.DoesNotContain("TriggerExit:Zone", onBall.Events);
+        Assert.DoesNotContain("CollisionExit:Ground", onBall.Events);
+    }
+
     [Fact]
     public void MaterialsSetBounce()
     {
