@@ -36,7 +36,9 @@ public sealed class GameObject
         set
         {
             if (value < 0 || value > 31) { Scene.Log.Warning($"Layer {value} of '{Name}' is outside 0..31; kept {layer}"); return; }
+            if (layer == value) return;
             layer = value;
+            Scene.Physics.FiltersChanged();
         }
     }
 

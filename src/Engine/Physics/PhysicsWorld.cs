@@ -26,6 +26,8 @@ public sealed partial class PhysicsWorld
     private int seenTransformChanges = -1;
     private int nextColliderId = 1;
     private readonly World.WorldStep onPostSubStep;
+    private readonly List<Arbiter> arbiterScratch = new();
+    private bool filtersChanged;
 
     internal PhysicsWorld(Scene scene)
     {
@@ -73,6 +75,7 @@ public sealed partial class PhysicsWorld
             scene.Log.Warning($"IgnoreLayerCollision: layers must be 0..31, got {layerA} and {layerB}");
             return;
         }
+        FiltersChanged();
         if (ignore)
         {
             ignoredLayers[layerA] |= 1u << layerB;
@@ -115,6 +118,7 @@ public sealed partial class PhysicsWorld
             }
         }
         Sync();
+        if (filtersChanged) DropFilteredContacts();
         for (int i = 0; i < staticHolders.Count; i++) ApplyMaterials(staticHolders[i]);
         for (int i = 0; i < rigidBodies.Count; i++)
         {
@@ -125,6 +129,35 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < rigidBodies.Count; i++) AfterStep(rigidBodies[i]);
         seenTransformChanges = scene.TransformChangeCount;
         GatherReports();
+    }
+
+    /// <summary>Layers, collision detection or trigger flags changed: contacts made before may no longer hold.</summary>
+    internal void FiltersChanged() => filtersChanged = true;
+
+    // Jitter keeps a pair's contact once made, whatever the filters say later, so a body resting on what it may now
+    // pass through would stay held up: drop such contacts and wake the bodies.
+    private void DropFilteredContacts()
+    {
+        filtersChanged = false;
+        var drop = arbiterScratch;
+        drop.Clear();
+        for (int i = 0; i < rigidBodies.Count; i++)
+        {
+            foreach (var arb in rigidBodies[i].Body.Contacts)
+            {
+                ref var cd = ref arb.Handle.Data;
+                if (!shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
+                if ((c1.IsTrigger || c2.IsTrigger || !MayCollide(c1, c2)) && !drop.Contains(arb)) drop.Add(arb);
+            }
+        }
+        for (int i = 0; i < drop.Count; i++)
+        {
+            var arb = drop[i];
+            if (arb.Body1.MotionType == MotionType.Dynamic) arb.Body1.SetActivationState(true);
+            if (arb.Body2.MotionType == MotionType.Dynamic) arb.Body2.SetActivationState(true);
+            jitter!.Remove(arb);
+        }
+        drop.Clear();
     }
 
     private void BeforeStep(PhysicsBody b, float dt)

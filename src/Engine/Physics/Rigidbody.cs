@@ -16,6 +16,7 @@ public sealed class Rigidbody : Component
     private float maxAngularVelocity = 7f;
     private bool isKinematic;
     private bool useGravity = true;
+    private bool detectCollisions = true;
     private Vector3 velocity;
     private Vector3 angularVelocity;
 
@@ -79,7 +80,16 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Whether the body's colliders collide and report contacts and triggers (default true); queries still see them.</summary>
-    public bool DetectCollisions { get; set; } = true;
+    public bool DetectCollisions
+    {
+        get => detectCollisions;
+        set
+        {
+            if (detectCollisions == value) return;
+            detectCollisions = value;
+            if (IsAttached) Scene.Physics.FiltersChanged();
+        }
+    }
 
     /// <summary>Linear velocity of the centre of mass, world units per second. Ignored on a kinematic body.</summary>
     public Vector3 Velocity

@@ -119,6 +119,33 @@ public class ContactTests
     }
 
     [Theory]
+    [InlineData("ignore layers")]
+    [InlineData("change layer")]
+    [InlineData("stop detecting")]
+    [InlineData("make trigger")]
+    public void FilterChangesReleaseABodyAlreadyResting(string change)
+    {
+        var scene = new Scene();
+        var ground = Box(scene, Vector3.Zero, new Vector3(10, 1, 10), name: "Ground");
+        var ball = Ball(scene, new Vector3(0, 1.2f, 0));
+        var rb = ball.GetComponent<Rigidbody>()!;
+        var rec = ball.AddComponent<ContactRecorder>();
+        Run(scene, 200);
+        Assert.True(rb.IsSleeping);
+        switch (change)
+        {
+            case "ignore layers": ball.Layer = 8; scene.Physics.IgnoreLayerCollision(8, 0); break;
+            case "change layer": scene.Physics.IgnoreLayerCollision(9, 0); ball.Layer = 9; break;
+            case "stop detecting": rb.DetectCollisions = false; break;
+            case "make trigger": ground.GetComponent<BoxCollider>()!.IsTrigger = true; break;
+        }
+        Run(scene, 30);
+        Assert.True(ball.Transform.Position.Y < 0f, $"fell through: {ball.Transform.Position}");
+        Assert.Equal(["CollisionEnter:Ground", "CollisionStay:Ground", "CollisionExit:Ground"],
+            rec.Sequence().Where(e => e.StartsWith("Collision", StringComparison.Ordinal)));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void FallingThroughATriggerEntersStaysAndExits(bool multiThreaded)
