@@ -66,6 +66,12 @@ public sealed class RoutineProbe : Component
 
     public void Ping() => Journal.Add($"ping@{Scene.Time.FrameCount}");
 
+    public void Again()
+    {
+        Journal.Add($"again@{Scene.Time.FrameCount}");
+        CallLater(nameof(Again), 0f);
+    }
+
     public void Tick() => Journal.Add($"tick@{Scene.Time.FrameCount}");
 
     public void NeedsArgument(int x) => Journal.Add($"arg{x}");

@@ -79,4 +79,13 @@ public class RoutineTests
         Assert.True(sink.Contains(LogLevel.Warning, "no method named 'Missing'"));
         Assert.True(sink.Contains(LogLevel.Warning, "no method named 'NeedsArgument'"));
     }
+
+    [Fact]
+    public void ACallThatSchedulesItselfAgainRunsOncePerFrame()
+    {
+        var (_, game, probe) = Setup();
+        probe.CallLater("Again", 0f);
+        for (int f = 1; f <= 3; f++) game.Frame(0.02f);
+        Assert.Equal(["again@1", "again@2", "again@3"], probe.Journal);
+    }
 }
