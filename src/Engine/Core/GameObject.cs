@@ -185,12 +185,14 @@ public sealed class GameObject
         activeInHierarchy = now;
         for (int i = 0; i < components.Count; i++)
         {
+            // A hook may have flipped the object again (SetActive inside OnEnabled): that call finished the job.
+            if (activeInHierarchy != now) return;
             var c = components[i];
             if (!c.Enabled || c.IsDestroyed) continue;
             if (now) c.RunEnabled(); else c.RunDisabled();
         }
         // By index: an enabled or disabled hook may add or re-parent children on the way.
-        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.RefreshActive();
+        for (int i = 0; i < Transform.ChildCount && activeInHierarchy == now; i++) Transform.GetChild(i).GameObject.RefreshActive();
     }
 
     /// <inheritdoc />

@@ -58,6 +58,35 @@ public class ComponentLifeTests
         Assert.True(root.Transform.GetChild(2).GameObject.ActiveInHierarchy);
     }
 
+    private sealed class DeactivateOnEnable : Component
+    {
+        public bool Armed;
+        protected internal override void OnEnabled()
+        {
+            if (Armed) GameObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void AnObjectDeactivatedByItsOwnEnabledHookLeavesTheRestDisabled()
+    {
+        var scene = new Scene();
+        var journal = new List<string>();
+        var go = new GameObject(scene, "G");
+        var child = new GameObject(scene, "C");
+        child.Transform.SetParent(go.Transform);
+        var guard = go.AddComponent<DeactivateOnEnable>();
+        go.AddComponent(new HookRecorder { Journal = journal, Tag = "g" });
+        child.AddComponent(new HookRecorder { Journal = journal, Tag = "c" });
+        go.SetActive(false);
+        journal.Clear();
+        guard.Armed = true;
+        go.SetActive(true);
+        new Game(scene).Frame(0.02f);
+        Assert.False(go.ActiveInHierarchy);
+        Assert.Empty(journal);
+    }
+
     [Fact]
     public void ADisabledComponentStartsOnlyOnceItIsEnabled()
     {
