@@ -1,6 +1,7 @@
 namespace Retrospect.Engine.StateMachines;
 
 /// <summary>A ring buffer of event names; enqueueing allocates only when it must grow.</summary>
+/// <remarks>The capacity stays a power of two so positions wrap with a mask.</remarks>
 internal sealed class EventQueue
 {
     private string[] items = new string[16];
@@ -10,14 +11,9 @@ internal sealed class EventQueue
 
     public void Enqueue(string name)
     {
-        if (Count == items.Length)
-        {
-            var next = new string[items.Length * 2];
-            for (int i = 0; i < Count; i++) next[i] = items[(head + i) % items.Length];
-            items = next;
-            head = 0;
-        }
-        items[(head + Count) % items.Length] = name;
+        var buffer = items;
+        if (Count == buffer.Length) buffer = Grow();
+        buffer[(head + Count) & (buffer.Length - 1)] = name;
         Count++;
     }
 
@@ -25,9 +21,10 @@ internal sealed class EventQueue
 
     public string Dequeue()
     {
-        var name = items[head];
-        items[head] = null!;
-        head = (head + 1) % items.Length;
+        var buffer = items;
+        var name = buffer[head];
+        buffer[head] = null!;
+        head = (head + 1) & (buffer.Length - 1);
         Count--;
         return name;
     }
@@ -38,9 +35,18 @@ internal sealed class EventQueue
         while (Count > count)
         {
             Count--;
-            items[(head + Count) % items.Length] = null!;
+            items[(head + Count) & (items.Length - 1)] = null!;
         }
     }
 
     public void Clear() => TruncateTo(0);
+
+    private string[] Grow()
+    {
+        var next = new string[items.Length * 2];
+        for (int i = 0; i < Count; i++) next[i] = items[(head + i) & (items.Length - 1)];
+        items = next;
+        head = 0;
+        return next;
+    }
 }

@@ -7,6 +7,9 @@ public sealed class State
 {
     private readonly List<StateAction> actions = new();
     internal readonly Dictionary<string, State> ResolvedTransitions = new(StringComparer.Ordinal);
+    // Made on first use after a change: the host walks plain arrays, and per hook only the actions that override it.
+    private StateAction[]? actionArray;
+    private StateAction[][]? byHook;
 
     /// <summary>Makes a state with a name.</summary>
     public State(string name) { Name = name; }
@@ -35,7 +38,30 @@ public sealed class State
         action.State = this;
         action.Machine = Machine;
         actions.Add(action);
+        actionArray = null;
+        byHook = null;
         return this;
+    }
+
+    /// <summary>The actions as an array, in order.</summary>
+    internal StateAction[] ActionArray => actionArray ??= actions.ToArray();
+
+    /// <summary>The actions, in order, whose type overrides a hook.</summary>
+    internal StateAction[] ActionsWith(ActionHook hook) => (byHook ??= SplitByHook())[(int)hook];
+
+    private StateAction[][] SplitByHook()
+    {
+        var all = ActionArray;
+        var masks = new int[all.Length];
+        for (int i = 0; i < all.Length; i++) masks[i] = HookOverrides.MaskOf(all[i].GetType());
+        var split = new StateAction[HookOverrides.Count][];
+        for (int h = 0; h < split.Length; h++)
+        {
+            var list = new List<StateAction>();
+            for (int i = 0; i < all.Length; i++) if ((masks[i] & (1 << h)) != 0) list.Add(all[i]);
+            split[h] = list.Count == all.Length ? all : list.ToArray();
+        }
+        return split;
     }
 
     /// <summary>Adds a transition taken on an event.</summary>

@@ -79,8 +79,9 @@ public abstract class StateAction
     /// <summary>Sends an event to the own machine; no event sends nothing.</summary>
     public void SendStateEvent(StateEvent? stateEvent)
     {
-        if (stateEvent == null || stateEvent.IsEmpty) return;
-        Machine?.Enqueue(stateEvent.Name!);
+        var name = stateEvent?.Name;
+        if (string.IsNullOrEmpty(name)) return;
+        Machine?.Enqueue(name);
     }
 
     /// <summary>Sends an event to a target (empty means the own machine); no event sends nothing.</summary>

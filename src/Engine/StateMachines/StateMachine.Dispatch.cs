@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Physics;
 
@@ -5,12 +6,12 @@ namespace Retrospect.Engine.StateMachines;
 
 public sealed partial class StateMachine
 {
-    private enum Hook { Frame, PhysicsStep, TriggerEnter, TriggerStay, TriggerExit, CollisionBegan, CollisionStaying, CollisionEnded, ControllerHit, ParticleHit }
-
     private readonly EventQueue queue = new();
     private readonly string[] recentStates = new string[8];
     private int recentCount;
     private int depth;
+    // 1 + the index, in the innermost running loop, of the action whose hook runs now; 0 between hooks.
+    private int hookTurn;
     private bool draining;
     private bool finishedSent;
     private int changesFrame = -1;
@@ -19,7 +20,7 @@ public sealed partial class StateMachine
     private int enteredStep = -1;
 
     /// <summary>Whether the loop guard stopped the machine for the rest of this frame.</summary>
-    public bool IsHalted => IsAttached && haltedFrame == Scene.Time.FrameCount;
+    public bool IsHalted => haltedFrame >= 0 && IsAttached && haltedFrame == Scene.Time.FrameCount;
 
     /// <summary>Number of events waiting to be processed.</summary>
     public int PendingEvents => queue.Count;
@@ -34,6 +35,9 @@ public sealed partial class StateMachine
     internal void Enqueue(string name)
     {
         if (IsHalted) return;
+        // Nothing waits ahead of it and no transition takes it: processing it would only drop it, so it is dropped now
+        // (unless the trace wants to see it go by).
+        if (queue.Count == 0 && Lookup(name) == null && !(IsAttached && Scene.TraceEnabled)) return;
         queue.Enqueue(name);
         if (depth == 0 && IsPrepared) Drain();
     }
@@ -46,7 +50,7 @@ public sealed partial class StateMachine
         if (!IsPrepared || IsHalted || ActiveState == null) return;
         // A state entered during this frame gets its first OnFrame next frame.
         if (ActiveStateEnteredFrame == Scene.Time.FrameCount) return;
-        Run(Hook.Frame, null, null, null, null);
+        Run(ActionHook.Frame, null);
     }
 
     /// <inheritdoc />
@@ -54,7 +58,7 @@ public sealed partial class StateMachine
     {
         if (!IsPrepared || IsHalted || ActiveState == null || (Requested & MachineCallbacks.PhysicsStep) == 0) return;
         if (Scene.Time.FixedStepCount <= enteredStep) return;
-        Run(Hook.PhysicsStep, null, null, null, null);
+        Run(ActionHook.PhysicsStep, null);
     }
 
     // ---- contacts: store first, then the hooks of the requested kind ----
@@ -63,93 +67,129 @@ public sealed partial class StateMachine
     protected internal override void OnTriggerEnter(Collider other)
     {
         LastHits.LastTriggerCollider = other;
-        if ((Requested & MachineCallbacks.TriggerEnter) != 0) Run(Hook.TriggerEnter, other, null, null, null);
+        if ((Requested & MachineCallbacks.TriggerEnter) != 0) Run(ActionHook.TriggerEnter, other);
     }
 
     /// <inheritdoc />
     protected internal override void OnTriggerStay(Collider other)
     {
         LastHits.LastTriggerCollider = other;
-        if ((Requested & MachineCallbacks.TriggerStay) != 0) Run(Hook.TriggerStay, other, null, null, null);
+        if ((Requested & MachineCallbacks.TriggerStay) != 0) Run(ActionHook.TriggerStay, other);
     }
 
     /// <inheritdoc />
     protected internal override void OnTriggerExit(Collider other)
     {
         LastHits.LastTriggerCollider = other;
-        if ((Requested & MachineCallbacks.TriggerExit) != 0) Run(Hook.TriggerExit, other, null, null, null);
+        if ((Requested & MachineCallbacks.TriggerExit) != 0) Run(ActionHook.TriggerExit, other);
     }
 
     /// <inheritdoc />
     protected internal override void OnCollisionEnter(Collision collision)
     {
         LastHits.WriteCollision(collision);
-        if ((Requested & MachineCallbacks.CollisionBegan) != 0) Run(Hook.CollisionBegan, null, collision, null, null);
+        if ((Requested & MachineCallbacks.CollisionBegan) != 0) Run(ActionHook.CollisionBegan, collision);
     }
 
     /// <inheritdoc />
     protected internal override void OnCollisionStay(Collision collision)
     {
         LastHits.WriteCollision(collision);
-        if ((Requested & MachineCallbacks.CollisionStaying) != 0) Run(Hook.CollisionStaying, null, collision, null, null);
+        if ((Requested & MachineCallbacks.CollisionStaying) != 0) Run(ActionHook.CollisionStaying, collision);
     }
 
     /// <inheritdoc />
     protected internal override void OnCollisionExit(Collision collision)
     {
         LastHits.WriteCollision(collision);
-        if ((Requested & MachineCallbacks.CollisionEnded) != 0) Run(Hook.CollisionEnded, null, collision, null, null);
+        if ((Requested & MachineCallbacks.CollisionEnded) != 0) Run(ActionHook.CollisionEnded, collision);
     }
 
     /// <inheritdoc />
     protected internal override void OnControllerHit(ControllerHit hit)
     {
         LastHits.WriteControllerHit(hit);
-        if ((Requested & MachineCallbacks.ControllerHit) != 0) Run(Hook.ControllerHit, null, null, hit, null);
+        if ((Requested & MachineCallbacks.ControllerHit) != 0) Run(ActionHook.ControllerHit, hit);
     }
 
     /// <inheritdoc />
     protected internal override void OnParticleHit(GameObject other)
     {
         LastHits.LastParticleObject = other;
-        if ((Requested & MachineCallbacks.ParticleHit) != 0) Run(Hook.ParticleHit, null, null, null, other);
+        if ((Requested & MachineCallbacks.ParticleHit) != 0) Run(ActionHook.ParticleHit, other);
     }
 
     /// <summary>Calls one hook on every unfinished action of the active state, handling events after each call.</summary>
-    private void Run(Hook hook, Collider? collider, Collision? collision, ControllerHit? hit, GameObject? other)
+    /// <remarks>The payload is the hook's argument, of the type the hook takes (none for frames and steps).</remarks>
+    private void Run(ActionHook hook, object? payload)
     {
         if (!IsPrepared || IsHalted) return;
         var state = ActiveState;
         if (state == null) return;
-        var actions = state.Actions;
-        for (int i = 0; i < actions.Count; i++)
+        // An action with the empty base hook changes nothing, and with no event waiting its turn handles none either,
+        // so only the overriding ones need a call. Events left over from an outer hook are handled on the first turn.
+        var actions = queue.Count == 0 ? state.ActionsWith(hook) : state.ActionArray;
+        int outerTurn = hookTurn, baseDepth = depth, next = 0;
+        bool completed;
+        while (true)
+        {
+            // The loop runs outside any exception region, so it stays in registers; a failing hook lands here,
+            // is reported, and its turn ends as any other before the loop goes on with the next action.
+            try { completed = RunFrom(next, actions, state, hook, payload); break; }
+            catch (Exception e)
+            {
+                int turn = hookTurn;
+                hookTurn = outerTurn;
+                depth = baseDepth;
+                if (turn == 0) throw;
+                HookFailed(actions[turn - 1], hook.ToString(), e);
+                if (ActiveState != state) return;
+                if (queue.Count > 0 && TransitionPending()) { Drain(); return; }
+                next = turn;
+            }
+        }
+        hookTurn = outerTurn;
+        if (!completed) return;
+        CheckFinished();
+        if (queue.Count > 0) Drain();
+    }
+
+    /// <summary>The turns from one action on; false when a state change ended them early.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool RunFrom(int i, StateAction[] actions, State state, ActionHook hook, object? payload)
+    {
+        // Inside a hook for the whole loop: only the explicit processing between turns looks at the queue.
+        depth++;
+        for (; i < actions.Length; i++)
         {
             var a = actions[i];
             if (a.Finished) continue;
-            depth++;
-            try
-            {
-                switch (hook)
-                {
-                    case Hook.Frame: a.OnFrame(); break;
-                    case Hook.PhysicsStep: a.OnPhysicsStep(); break;
-                    case Hook.TriggerEnter: a.TriggerEntered(collider!); break;
-                    case Hook.TriggerStay: a.TriggerStaying(collider!); break;
-                    case Hook.TriggerExit: a.TriggerExited(collider!); break;
-                    case Hook.CollisionBegan: a.CollisionBegan(collision!); break;
-                    case Hook.CollisionStaying: a.CollisionStaying(collision!); break;
-                    case Hook.CollisionEnded: a.CollisionEnded(collision!); break;
-                    case Hook.ControllerHit: a.ControllerHit(hit!); break;
-                    case Hook.ParticleHit: a.ParticleHit(other!); break;
-                }
-            }
-            catch (Exception e) { HookFailed(a, hook.ToString(), e); }
-            finally { depth--; }
-            if (ActiveState != state) return;
-            if (TransitionPending()) { Drain(); return; }
+            hookTurn = i + 1;
+            Call(a, hook, payload);
+            hookTurn = 0;
+            if (ActiveState != state) { depth--; return false; }
+            if (queue.Count > 0 && TransitionPending()) { depth--; Drain(); return false; }
         }
-        CheckFinished();
-        Drain();
+        depth--;
+        return true;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Call(StateAction a, ActionHook hook, object? payload)
+    {
+        switch (hook)
+        {
+            case ActionHook.Frame: a.OnFrame(); break;
+            case ActionHook.PhysicsStep: a.OnPhysicsStep(); break;
+            case ActionHook.TriggerEnter: a.TriggerEntered(Unsafe.As<Collider>(payload)!); break;
+            case ActionHook.TriggerStay: a.TriggerStaying(Unsafe.As<Collider>(payload)!); break;
+            case ActionHook.TriggerExit: a.TriggerExited(Unsafe.As<Collider>(payload)!); break;
+            case ActionHook.CollisionBegan: a.CollisionBegan(Unsafe.As<Collision>(payload)!); break;
+            case ActionHook.CollisionStaying: a.CollisionStaying(Unsafe.As<Collision>(payload)!); break;
+            case ActionHook.CollisionEnded: a.CollisionEnded(Unsafe.As<Collision>(payload)!); break;
+            case ActionHook.ControllerHit: a.ControllerHit(Unsafe.As<ControllerHit>(payload)!); break;
+            case ActionHook.ParticleHit: a.ParticleHit(Unsafe.As<GameObject>(payload)!); break;
+        }
     }
 
     /// <summary>Runs a callback of one of this machine's actions from outside the host (a trigger forwarder)
@@ -184,8 +224,8 @@ public sealed partial class StateMachine
     private State? Lookup(string eventName)
     {
         var s = ActiveState;
-        if (s != null && s.ResolvedTransitions.TryGetValue(eventName, out var t)) return t;
-        return resolvedGlobal.TryGetValue(eventName, out var g) ? g : null;
+        if (s != null && s.ResolvedTransitions.Count > 0 && s.ResolvedTransitions.TryGetValue(eventName, out var t)) return t;
+        return resolvedGlobal.Count > 0 && resolvedGlobal.TryGetValue(eventName, out var g) ? g : null;
     }
 
     /// <summary>Processes queued events in order, taking their transitions; only at the outermost level.</summary>
@@ -252,10 +292,11 @@ public sealed partial class StateMachine
 
     private void CheckFinished()
     {
+        if (finishedSent) return;
         var s = ActiveState;
-        if (s == null || finishedSent) return;
-        var actions = s.Actions;
-        for (int i = 0; i < actions.Count; i++) if (!actions[i].Finished) return;
+        if (s == null) return;
+        var actions = s.ActionArray;
+        for (int i = 0; i < actions.Length; i++) if (!actions[i].Finished) return;
         finishedSent = true;
         queue.Enqueue(StateEvent.Finished);
     }

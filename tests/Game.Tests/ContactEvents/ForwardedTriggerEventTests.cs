@@ -1,5 +1,8 @@
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Physics;
+using Retrospect.Engine.SceneFiles;
 using Retrospect.Engine.StateMachines;
+using Retrospect.Game.Actions.Common;
 using Retrospect.Game.Actions.ContactEvents;
 
 namespace Retrospect.Game.Tests.ContactEvents;
@@ -248,14 +251,33 @@ public class ForwardedTriggerEventTests
         Assert.Equal(0, missing.Sink.Count(LogLevel.Error) + missing.Sink.Count(LogLevel.Warning));
     }
 
-    [Fact]
-    public void ErrorCheckLooksAtTheWatchedObject()
+    [Theory]
+    [MemberData(nameof(Sources))]
+    public void ErrorCheckLooksAtTheWatchedObject(string which)
     {
         GameObject bare = null!;
-        var a = Toggle(Watching());
+        StateAction a = which == "toggle" ? Toggle(Watching()) : Multi(Watching(), TriggerKind.Enter, [""], ["in"]);
         var lab = Lab(a, l => { bare = new GameObject(l.Scene, "Bare"); l.Set<GameObject?>("watched", bare); }).Start();
-        Assert.Equal("This object needs a RigidBody or a Collider component to receive physics events.", a.ErrorCheck());
+        Assert.Equal(ActionBase.PhysicsSetupProblemText, a.ErrorCheck());
         lab.Set<GameObject?>("watched", lab.Owner);
+        Assert.Equal("", a.ErrorCheck());
+    }
+
+    [Theory]
+    [MemberData(nameof(Sources))]
+    public void ErrorCheckWithAnEmptySourceLooksAtTheOwner_AsItIsChecked(string which)
+    {
+        // `retrospect check` runs before Preprocess: the field is still empty then, yet the action will listen to the owner.
+        var scene = new Scene(new Log());
+        var owner = new GameObject(scene, "Bare");
+        var machine = new StateMachine();
+        StateAction a = which == "toggle" ? StateAction.Create<TriggerEventToggle>() : StateAction.Create<TriggerEventMulti>();
+        machine.AddState("Watch").Add(a);
+        owner.AddComponent(machine);
+        var problems = new List<SceneProblem>();
+        machine.Lint(problems);
+        Assert.Contains(problems, p => p.Message.EndsWith(ActionBase.PhysicsSetupProblemText));
+        owner.AddComponent<BoxCollider>();
         Assert.Equal("", a.ErrorCheck());
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Retrospect.Engine.Physics;
 using Retrospect.Engine.StateMachines;
 using Retrospect.Game.Actions.Common;
@@ -57,6 +58,7 @@ public sealed class TriggerEventIgnoreGameObject : ActionBase
         SendStateEvent(sendEvent);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void StoreCollisionInfo(Collider other)
     {
         storeCollider!.Value = other.GameObject;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Physics;
 using Retrospect.Engine.StateMachines;
@@ -71,16 +73,18 @@ public sealed class TriggerEventOncePerObject : ActionBase
         alreadyHit.Add(gameObjectHit.Value);
     }
 
-    private bool Seen(GameObject? go)
-    {
-        for (int i = 0; i < alreadyHit.Count; i++)
-            if (ReferenceEquals(alreadyHit[i], go)) return true;
-        return false;
-    }
-
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void StoreCollisionInfo(Collider other)
     {
         storeCollider!.Value = other.GameObject;
         gameObjectHit!.Value = LastHits.LastTriggerCollider?.GameObject;
+    }
+
+    private bool Seen(GameObject? go)
+    {
+        var seen = CollectionsMarshal.AsSpan(alreadyHit);
+        for (int i = 0; i < seen.Length; i++)
+            if (ReferenceEquals(seen[i], go)) return true;
+        return false;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Retrospect.Engine.Physics;
 using Retrospect.Engine.StateMachines;
 using Retrospect.Game.Actions.Common;
@@ -50,6 +51,7 @@ public sealed class TriggerEventStoreHitObject : ActionBase
         SendStateEvent(sendEvent);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void StoreCollisionInfo(Collider other)
     {
         storeCollider!.Value = other.GameObject;

@@ -80,6 +80,8 @@ public sealed class TriggerEventToggle : ActionBase
     }
 
     /// <inheritdoc />
+    /// <remarks>An empty source counts as the owner here, as Preprocess makes it: resolving it to no object would let an owner
+    /// without physics pass the check although the action listens to that owner.</remarks>
     public override string ErrorCheck() =>
         PhysicsSetupProblem(gameObject == null || gameObject.IsUnassigned ? Machine?.GameObject : ResolveOwner(gameObject));
 
