@@ -151,6 +151,8 @@ public abstract class Component
 
     private MethodInfo? FindMethod(string name)
     {
+        // A name left empty by the designer is just a method that is not there.
+        if (string.IsNullOrEmpty(name)) return null;
         for (var t = GetType(); t != null && t != typeof(object); t = t.BaseType)
         {
             var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);

@@ -144,21 +144,22 @@ public sealed partial class Scene
     /// <summary>Marks an object (with its children) for removal at the end of the frame.</summary>
     public void Destroy(GameObject obj)
     {
-        if (obj.Scene != this || destroyQueue.Contains(obj)) return;
+        if (obj == null || obj.Scene != this || destroyQueue.Contains(obj)) return;
         destroyQueue.Add(obj);
     }
 
     /// <summary>Marks a component for removal at the end of the frame.</summary>
     public void Destroy(Component component)
     {
-        if (component.IsDestroyed || destroyComponentQueue.Contains(component)) return;
+        if (component == null || component.IsDestroyed || destroyComponentQueue.Contains(component)) return;
         destroyComponentQueue.Add(component);
     }
 
     /// <summary>Marks an object for removal after a delay in seconds.</summary>
     public void Destroy(GameObject obj, float delay)
     {
-        if (delay <= 0f) { Destroy(obj); return; }
+        if (obj == null) return;
+        if (!(delay > 0f)) { Destroy(obj); return; }
         pendingTimedDestroys.Add((obj, Time.TimeSinceStart + delay));
     }
 

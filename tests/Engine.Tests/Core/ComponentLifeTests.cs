@@ -147,6 +147,21 @@ public class ComponentLifeTests
     }
 
     [Fact]
+    public void DestroyingNothingDoesNothing()
+    {
+        var scene = new Scene();
+        var go = new GameObject(scene, "Kept");
+        scene.Destroy((GameObject)null!);
+        scene.Destroy((Component)null!);
+        scene.Destroy((GameObject)null!, 1f);
+        scene.Destroy(go, float.NaN);   // no sensible delay: now
+        new Game(scene).Frame(0.02f);
+        Assert.True(go.IsDestroyed);
+        Assert.Null(scene.Find("Kept"));
+        Assert.Null(new GameObject(scene, "Other").Transform.Find(null!));
+    }
+
+    [Fact]
     public void DestroyingAComponentOrDestroyingLaterKeepsTheRest()
     {
         var scene = new Scene();

@@ -80,6 +80,22 @@ public class RoutineTests
         Assert.True(sink.Contains(LogLevel.Warning, "no method named 'NeedsArgument'"));
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public void AMissingMethodNameWarnsInsteadOfThrowing(string? name)
+    {
+        var (scene, game, probe) = Setup();
+        var sink = new MemoryLogSink();
+        scene.Log.AddSink(sink);
+        probe.CallLater(name!, 0f);
+        probe.CallRepeating(name!, 0f, 1f);
+        Assert.Null(probe.StartRoutine(name!));
+        Assert.False(probe.IsCallPending(name!));
+        game.Frame(0.02f);
+        Assert.Equal(3, sink.Count(LogLevel.Warning));
+    }
+
     [Fact]
     public void ACallThatSchedulesItselfAgainRunsOncePerFrame()
     {
