@@ -59,6 +59,8 @@ public sealed class RoutineProbe : Component
         Journal.Add($"three@{Scene.Time.FrameCount}");
     }
 
+    public IEnumerator FailsBeforeItStarts() => throw new InvalidOperationException("not built");
+
     public IEnumerator FailingCondition()
     {
         yield return new WaitUntil(() => throw new InvalidOperationException("no condition"));

@@ -58,6 +58,8 @@ public class RoutineTests
         Assert.True(forever.IsDone);
         Assert.Equal(["routine"], probe.Journal);
         Assert.Null(probe.StartRoutine("NoSuchRoutine"));
+        Assert.Null(probe.StartRoutine("FailsBeforeItStarts"));
+        Assert.True(sink.Contains(LogLevel.Error, "P/RoutineProbe.FailsBeforeItStarts: InvalidOperationException: not built"));
     }
 
     [Fact]
