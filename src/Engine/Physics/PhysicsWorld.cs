@@ -40,11 +40,16 @@ public sealed partial class PhysicsWorld
         controllerPre = AcceptForController;
     }
 
-    /// <summary>Gravity in world units per second squared (default 0, −9.81, 0).</summary>
+    /// <summary>Gravity in world units per second squared (default 0, −9.81, 0); values that are not finite are refused.</summary>
     public Vector3 Gravity
     {
         get => gravity;
-        set => gravity = value;
+        set
+        {
+            // One NaN here would turn every body's position into NaN at the next step.
+            if (!IsFinite(value)) { scene.Log.Warning($"gravity {value} is not finite; kept {gravity}"); return; }
+            gravity = value;
+        }
     }
 
     /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers (default true).</summary>

@@ -242,6 +242,12 @@ public class RigidbodyTests
         Assert.True(log.Contains(LogLevel.Warning, "Probe/Rigidbody: mass must be positive"));
         Assert.True(log.Contains(LogLevel.Warning, "not finite"));
         Assert.True(log.Contains(LogLevel.Warning, "unknown force mode 7"));
+
+        scene.Physics.Gravity = new Vector3(float.NaN, -9.81f, 0);
+        Run(scene, 2);
+        Assert.True(float.IsFinite(go.Transform.Position.X), $"kept finite: {go.Transform.Position}");
+        Assert.Equal(new Vector3(0, -9.81f, 0), scene.Physics.Gravity);
+        Assert.True(log.Contains(LogLevel.Warning, "gravity <NaN, -9.81, 0> is not finite"));
     }
 
     [Fact]
