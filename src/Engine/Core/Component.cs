@@ -117,7 +117,15 @@ public abstract class Component
             Scene.Log.Warning($"{GameObject.Name}/{GetType().Name}: no routine named '{methodName}'");
             return null;
         }
-        return StartRoutine((IEnumerator)m.Invoke(this, null)!);
+        IEnumerator body;
+        try { body = (IEnumerator)m.Invoke(this, null)!; }
+        catch (TargetInvocationException e)
+        {
+            // Only a method that builds its enumerator by hand can fail here; iterator bodies run later.
+            Scene.Log.Error($"{GameObject.Name}/{GetType().Name}.{methodName}: {e.InnerException?.GetType().Name}: {e.InnerException?.Message}");
+            return null;
+        }
+        return StartRoutine(body);
     }
 
     /// <summary>Stops one routine of this component.</summary>
@@ -151,6 +159,8 @@ public abstract class Component
 
     private MethodInfo? FindMethod(string name)
     {
+        // A name left empty by the designer is just a method that is not there.
+        if (string.IsNullOrEmpty(name)) return null;
         for (var t = GetType(); t != null && t != typeof(object); t = t.BaseType)
         {
             var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);

@@ -36,7 +36,9 @@ public sealed class GameObject
         set
         {
             if (value < 0 || value > 31) { Scene.Log.Warning($"Layer {value} of '{Name}' is outside 0..31; kept {layer}"); return; }
+            if (layer == value) return;
             layer = value;
+            Scene.Physics.FiltersChanged();
         }
     }
 
@@ -130,9 +132,9 @@ public sealed class GameObject
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var c in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var found = c.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -143,7 +145,7 @@ public sealed class GameObject
     {
         if (!includeInactive && !activeInHierarchy) return;
         GetComponents(results);
-        foreach (var c in Transform.Children) c.GameObject.GetComponentsInChildren(results, includeInactive);
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);
     }
 
     /// <summary>All components of a kind on this object and its active descendants.</summary>
@@ -183,11 +185,14 @@ public sealed class GameObject
         activeInHierarchy = now;
         for (int i = 0; i < components.Count; i++)
         {
+            // A hook may have flipped the object again (SetActive inside OnEnabled): that call finished the job.
+            if (activeInHierarchy != now) return;
             var c = components[i];
             if (!c.Enabled || c.IsDestroyed) continue;
             if (now) c.RunEnabled(); else c.RunDisabled();
         }
-        foreach (var child in Transform.Children) child.GameObject.RefreshActive();
+        // By index: an enabled or disabled hook may add or re-parent children on the way.
+        for (int i = 0; i < Transform.ChildCount && activeInHierarchy == now; i++) Transform.GetChild(i).GameObject.RefreshActive();
     }
 
     /// <inheritdoc />

@@ -55,7 +55,8 @@ public static class MathUtil
         float r = degrees % 360f;
         if (r < 0f) r += 360f;
         if (r >= 360f || MathF.Abs(r - 360f) < 1e-4f) r = 0f;
-        return r;
+        // Adding +0 turns −0 (from asin(−0), say) into +0.
+        return r + 0f;
     }
 
     /// <summary>Unit vector, or zero when the length is 1e-5 or less.</summary>

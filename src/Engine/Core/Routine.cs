@@ -4,7 +4,7 @@ namespace Retrospect.Engine.Core;
 
 /// <summary>A running routine: an enumerator the frame loop resumes; what it yields says when.</summary>
 /// <remarks>Yield null for the next frame, <see cref="WaitForSeconds"/>, <see cref="WaitUntil"/>, a Task (resumed when
-/// it completes) or another IEnumerator (run to its end first).</remarks>
+/// it completes), another IEnumerator (run to its end first) or a started Routine (resumed once it is done).</remarks>
 public sealed class Routine
 {
     internal readonly Stack<IEnumerator> Stack = new();

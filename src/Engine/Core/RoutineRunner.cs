@@ -50,13 +50,16 @@ public sealed class RoutineRunner
     internal void Tick()
     {
         float now = time.TimeSinceStart;
-        for (int i = 0; i < calls.Count; i++)
+        // Calls scheduled by the calls themselves wait for the next frame: a method that calls itself again
+        // after 0 s would otherwise never let the frame end.
+        int due = calls.Count;
+        for (int i = 0; i < due && i < calls.Count; i++)
         {
             var c = calls[i];
-            if (c.Owner.IsDestroyed) { calls.RemoveAt(i--); continue; }
+            if (c.Owner.IsDestroyed) { calls.RemoveAt(i--); due--; continue; }
             if (c.DueAt > now) continue;
             if (c.Interval > 0f) calls[i] = c with { DueAt = c.DueAt + c.Interval };
-            else calls.RemoveAt(i--);
+            else { calls.RemoveAt(i--); due--; }
             if (!c.Owner.IsActiveAndEnabled && c.Interval > 0f) continue;
             try { c.Method.Invoke(c.Owner, null); }
             catch (TargetInvocationException e) { log.Error($"{c.Owner.GameObject.Name}/{c.Owner.GetType().Name}.{c.Method.Name}: {e.InnerException?.Message}"); }
@@ -66,7 +69,15 @@ public sealed class RoutineRunner
         {
             var r = routines[i];
             if (r.IsDone || r.Owner.IsDestroyed || !r.Owner.IsActiveAndEnabled) { r.IsDone = true; continue; }
-            if (IsReady(r, now)) Advance(r);
+            bool ready;
+            try { ready = IsReady(r, now); }
+            catch (Exception e)
+            {
+                log.Error($"{r.Owner.GameObject.Name}/{r.Owner.GetType().Name} routine failed: {e.GetType().Name}: {e.Message}");
+                r.IsDone = true;
+                continue;
+            }
+            if (ready) Advance(r);
         }
         routines.RemoveAll(static r => r.IsDone);
     }
@@ -79,6 +90,7 @@ public sealed class RoutineRunner
             case WaitForSeconds: return now >= r.WakeAt;
             case WaitUntil w: return w.Condition();
             case Task t: return t.IsCompleted;
+            case Routine other: return other.IsDone;
             default: return true;
         }
     }

@@ -119,7 +119,8 @@ public sealed partial class Scene
         foreach (var o in objects)
         {
             if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
-            foreach (var c in o.Components) if (c is T t && c.Enabled && !c.IsDestroyed) return t;
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++) if (comps[i] is T t && comps[i].Enabled && !comps[i].IsDestroyed) return t;
         }
         return null;
     }
@@ -130,7 +131,8 @@ public sealed partial class Scene
         foreach (var o in objects)
         {
             if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
-            foreach (var c in o.Components) if (c is T t && c.Enabled && !c.IsDestroyed) results.Add(t);
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++) if (comps[i] is T t && comps[i].Enabled && !comps[i].IsDestroyed) results.Add(t);
         }
     }
 
@@ -142,21 +144,22 @@ public sealed partial class Scene
     /// <summary>Marks an object (with its children) for removal at the end of the frame.</summary>
     public void Destroy(GameObject obj)
     {
-        if (obj.Scene != this || destroyQueue.Contains(obj)) return;
+        if (obj == null || obj.Scene != this || destroyQueue.Contains(obj)) return;
         destroyQueue.Add(obj);
     }
 
     /// <summary>Marks a component for removal at the end of the frame.</summary>
     public void Destroy(Component component)
     {
-        if (component.IsDestroyed || destroyComponentQueue.Contains(component)) return;
+        if (component == null || component.IsDestroyed || destroyComponentQueue.Contains(component)) return;
         destroyComponentQueue.Add(component);
     }
 
     /// <summary>Marks an object for removal after a delay in seconds.</summary>
     public void Destroy(GameObject obj, float delay)
     {
-        if (delay <= 0f) { Destroy(obj); return; }
+        if (obj == null) return;
+        if (!(delay > 0f)) { Destroy(obj); return; }
         pendingTimedDestroys.Add((obj, Time.TimeSinceStart + delay));
     }
 

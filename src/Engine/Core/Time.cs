@@ -4,6 +4,7 @@ namespace Retrospect.Engine.Core;
 public sealed class Time
 {
     private float frameDelta;
+    private float timeScale = 1f;
 
     /// <summary>Seconds of the current frame, scaled; inside a fixed step it reads the fixed step.</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : frameDelta * TimeScale;
@@ -29,8 +30,8 @@ public sealed class Time
     /// <summary>Fixed steps run since the start.</summary>
     public int FixedStepCount { get; private set; }
 
-    /// <summary>Multiplier of game time; 0 pauses fixed steps and scaled time.</summary>
-    public float TimeScale { get; set; } = 1f;
+    /// <summary>Multiplier of game time, 0 or more; 0 pauses fixed steps and scaled time. Negative or non-finite values are ignored.</summary>
+    public float TimeScale { get => timeScale; set { if (value >= 0f && float.IsFinite(value)) timeScale = value; } }
 
     /// <summary>Whether a fixed step is running now.</summary>
     public bool InFixedStep { get; internal set; }
@@ -40,7 +41,8 @@ public sealed class Time
 
     internal void BeginFrame(float dt)
     {
-        frameDelta = dt < 0f ? 0f : dt;
+        // A frame time that is negative or not finite would poison the accumulator and the clocks for good.
+        frameDelta = dt > 0f && float.IsFinite(dt) ? dt : 0f;
         FrameCount++;
         TimeSinceStart += frameDelta * TimeScale;
         UnscaledTimeSinceStart += frameDelta;

@@ -211,6 +211,7 @@ public sealed class Transform
     /// <summary>Finds a descendant by a path of names separated by '/' ("Arm/Hand").</summary>
     public Transform? Find(string path)
     {
+        if (path == null) return null;
         var t = this;
         foreach (var part in path.Split('/'))
         {

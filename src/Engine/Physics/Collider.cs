@@ -16,7 +16,12 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set => isTrigger = value;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            if (IsAttached) Scene.Physics.FiltersChanged();
+        }
     }
 
     /// <summary>The material as assigned, shared with other colliders; null uses the default (friction 0.6, no bounce).</summary>

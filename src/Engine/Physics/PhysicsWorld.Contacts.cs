@@ -10,7 +10,7 @@ namespace Retrospect.Engine.Physics;
 
 // Contact and trigger reports. After each step the touching pairs are compared with those of the step before:
 // new pairs begin, known ones stay, missing ones end. Collisions come from Jitter's arbiters; triggers from the
-// narrow-phase filter plus an overlap pass of our own for pairs Jitter never tests (no awake dynamic body).
+// narrow-phase filter plus an overlap pass of our own for pairs it did not report (no awake dynamic body, just woken).
 // Reports go to every enabled component of each collider's object and of its rigid body's object, each written
 // from its own side. The Collision record is reused: hooks must not keep it (Collision.Clone makes a copy).
 public sealed partial class PhysicsWorld
@@ -74,8 +74,9 @@ public sealed partial class PhysicsWorld
                     var o = cs.Collider;
                     var bodyB = other.RigidBody;
                     if (o == t || bodyB == null || bodyB == bodyA || !o.Registered) continue;
-                    // Pairs with an awake dynamic body went through the narrow phase already.
-                    if (IsAwakeDynamic(bodyA) || IsAwakeDynamic(bodyB)) continue;
+                    // Pairs the narrow phase reported are known; the rest get our own test, since Jitter skips pairs
+                    // without an awake dynamic body, and a body woken this step was not tested either.
+                    if (triggerPairs.TryGetValue(PairKey(t, o), out var known) && known.LastStep == stepIndex) continue;
                     if (!NarrowPhase.Overlap(shape, other, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position)) continue;
                     NoteTrigger(t, o);
                 }
@@ -89,8 +90,6 @@ public sealed partial class PhysicsWorld
         }
         EndStalePairs(triggerPairs, ContactKind.TriggerExit);
     }
-
-    private static bool IsAwakeDynamic(RigidBody b) => b.MotionType == MotionType.Dynamic && b.IsActive;
 
     private void NoteTrigger(Collider a, Collider b)
     {

@@ -6,7 +6,8 @@ using Jitter2.LinearMath;
 namespace Retrospect.Engine.Physics;
 
 // Overlap queries: every collider whose shape meets a sphere, an oriented box or a capsule, once each, in the order the
-// broad-phase tree yields them. A negative radius or size finds nothing; zero sizes test a point or a flat shape.
+// broad-phase tree yields them. A negative or non-finite radius, size or position finds nothing; zero sizes test a point
+// or a flat shape.
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> overlapScratch = new();
@@ -15,7 +16,7 @@ public sealed partial class PhysicsWorld
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = LayerMask.AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        if (!(radius >= 0f)) return 0;
+        if (!(radius >= 0f) || !float.IsFinite(radius) || !IsFinite(center)) return 0;
         var shape = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
         var r = new Vector3(radius);
         return Overlap(shape, Quaternion.Identity, center, center - r, center + r, results, layerMask, triggers);
@@ -43,7 +44,7 @@ public sealed partial class PhysicsWorld
     public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Collider> results, int layerMask = LayerMask.AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        if (!(halfExtents.X >= 0f && halfExtents.Y >= 0f && halfExtents.Z >= 0f)) return 0;
+        if (!(halfExtents.X >= 0f && halfExtents.Y >= 0f && halfExtents.Z >= 0f) || !IsFinite(halfExtents) || !IsFinite(center)) return 0;
         var q = Quaternion.Normalize(rotation);
         if (float.IsNaN(q.W)) q = Quaternion.Identity;
         var shape = SupportPrimitives.CreateBox(Vector3.Max(halfExtents, new Vector3(1e-5f)));
@@ -76,7 +77,7 @@ public sealed partial class PhysicsWorld
     public int OverlapCapsule(Vector3 point0, Vector3 point1, float radius, List<Collider> results, int layerMask = LayerMask.AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        if (!(radius >= 0f)) return 0;
+        if (!(radius >= 0f) || !float.IsFinite(radius) || !IsFinite(point0) || !IsFinite(point1)) return 0;
         var axis = point1 - point0;
         float len = axis.Length();
         var rot = len > 1e-6f ? Core.MathUtil.FromToRotation(Vector3.UnitY, axis / len) : Quaternion.Identity;

@@ -5,7 +5,8 @@ using Jitter2.LinearMath;
 
 namespace Retrospect.Engine.Physics;
 
-// Ray and sphere casts. Directions need not be unit length (they are normalised; a zero direction hits nothing),
+// Ray and sphere casts. Directions need not be unit length (they are normalised; a zero direction, like any input
+// that is not finite, hits nothing),
 // distances are world units, and a collider that contains the start point is not reported (sweeps: except by the
 // all-hits sweep, which reports it at distance 0). All-hits queries give at most one hit per collider (its nearest),
 // in the order the broad-phase tree yields candidates: not sorted by distance.
@@ -26,7 +27,7 @@ public sealed partial class PhysicsWorld
         int layerMask = LayerMask.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         hit = default;
-        if (!PrepareRay(direction, maxDistance, out var dir)) return false;
+        if (!PrepareRay(origin, direction, maxDistance, out var dir)) return false;
         var tree = ReadyTree();
         if (tree == null) return false;
         BeginQuery(layerMask, triggers);
@@ -56,7 +57,7 @@ public sealed partial class PhysicsWorld
         int layerMask = LayerMask.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         int before = results.Count;
-        if (!PrepareRay(direction, maxDistance, out var dir)) return 0;
+        if (!PrepareRay(origin, direction, maxDistance, out var dir)) return 0;
         var tree = ReadyTree();
         if (tree == null) return 0;
         BeginQuery(layerMask, triggers);
@@ -102,7 +103,7 @@ public sealed partial class PhysicsWorld
         int layerMask = LayerMask.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         hit = default;
-        if (!PrepareRay(direction, maxDistance, out var dir) || !(radius > 0f)) return false;
+        if (!PrepareRay(origin, direction, maxDistance, out var dir) || !(radius > 0f) || !float.IsFinite(radius)) return false;
         var tree = ReadyTree();
         if (tree == null) return false;
         BeginQuery(layerMask, triggers);
@@ -124,7 +125,7 @@ public sealed partial class PhysicsWorld
         int layerMask = LayerMask.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         int before = results.Count;
-        if (!PrepareRay(direction, maxDistance, out var dir) || !(radius > 0f)) return 0;
+        if (!PrepareRay(origin, direction, maxDistance, out var dir) || !(radius > 0f) || !float.IsFinite(radius)) return 0;
         var tree = ReadyTree();
         if (tree == null) return 0;
         BeginQuery(layerMask, triggers);
@@ -179,10 +180,10 @@ public sealed partial class PhysicsWorld
 
     // ---- shared ----
 
-    private static bool PrepareRay(Vector3 direction, float maxDistance, out Vector3 dir)
+    private static bool PrepareRay(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 dir)
     {
         float len = direction.Length();
-        if (!(len > 1e-5f) || !float.IsFinite(len) || !(maxDistance > 0f))
+        if (!(len > 1e-5f) || !float.IsFinite(len) || !(maxDistance > 0f) || !IsFinite(origin))
         {
             dir = default;
             return false;

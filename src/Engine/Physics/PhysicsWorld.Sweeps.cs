@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         hit = default;
-        if (!PrepareRay(direction, maxDistance, out var dir) || !(radius > 0f)) return false;
+        if (!PrepareRay(point1, direction, maxDistance, out var dir) || !(radius > 0f) || !float.IsFinite(radius) || !IsFinite(point2)) return false;
         var tree = ReadyTree();
         if (tree == null) return false;
         BeginQuery(layerMask, triggers);

@@ -26,6 +26,8 @@ public sealed partial class PhysicsWorld
     private int seenTransformChanges = -1;
     private int nextColliderId = 1;
     private readonly World.WorldStep onPostSubStep;
+    private readonly List<Arbiter> arbiterScratch = new();
+    private bool filtersChanged;
 
     internal PhysicsWorld(Scene scene)
     {
@@ -38,11 +40,16 @@ public sealed partial class PhysicsWorld
         controllerPre = AcceptForController;
     }
 
-    /// <summary>Gravity in world units per second squared (default 0, −9.81, 0).</summary>
+    /// <summary>Gravity in world units per second squared (default 0, −9.81, 0); values that are not finite are refused.</summary>
     public Vector3 Gravity
     {
         get => gravity;
-        set => gravity = value;
+        set
+        {
+            // One NaN here would turn every body's position into NaN at the next step.
+            if (!IsFinite(value)) { scene.Log.Warning($"gravity {value} is not finite; kept {gravity}"); return; }
+            gravity = value;
+        }
     }
 
     /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers (default true).</summary>
@@ -73,6 +80,7 @@ public sealed partial class PhysicsWorld
             scene.Log.Warning($"IgnoreLayerCollision: layers must be 0..31, got {layerA} and {layerB}");
             return;
         }
+        FiltersChanged();
         if (ignore)
         {
             ignoredLayers[layerA] |= 1u << layerB;
@@ -115,6 +123,7 @@ public sealed partial class PhysicsWorld
             }
         }
         Sync();
+        if (filtersChanged) DropFilteredContacts();
         for (int i = 0; i < staticHolders.Count; i++) ApplyMaterials(staticHolders[i]);
         for (int i = 0; i < rigidBodies.Count; i++)
         {
@@ -125,6 +134,35 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < rigidBodies.Count; i++) AfterStep(rigidBodies[i]);
         seenTransformChanges = scene.TransformChangeCount;
         GatherReports();
+    }
+
+    /// <summary>Layers, collision detection or trigger flags changed: contacts made before may no longer hold.</summary>
+    internal void FiltersChanged() => filtersChanged = true;
+
+    // Jitter keeps a pair's contact once made, whatever the filters say later, so a body resting on what it may now
+    // pass through would stay held up: drop such contacts and wake the bodies.
+    private void DropFilteredContacts()
+    {
+        filtersChanged = false;
+        var drop = arbiterScratch;
+        drop.Clear();
+        for (int i = 0; i < rigidBodies.Count; i++)
+        {
+            foreach (var arb in rigidBodies[i].Body.Contacts)
+            {
+                ref var cd = ref arb.Handle.Data;
+                if (!shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
+                if ((c1.IsTrigger || c2.IsTrigger || !MayCollide(c1, c2)) && !drop.Contains(arb)) drop.Add(arb);
+            }
+        }
+        for (int i = 0; i < drop.Count; i++)
+        {
+            var arb = drop[i];
+            if (arb.Body1.MotionType == MotionType.Dynamic) arb.Body1.SetActivationState(true);
+            if (arb.Body2.MotionType == MotionType.Dynamic) arb.Body2.SetActivationState(true);
+            jitter!.Remove(arb);
+        }
+        drop.Clear();
     }
 
     private void BeforeStep(PhysicsBody b, float dt)

@@ -16,6 +16,7 @@ public sealed class Rigidbody : Component
     private float maxAngularVelocity = 7f;
     private bool isKinematic;
     private bool useGravity = true;
+    private bool detectCollisions = true;
     private Vector3 velocity;
     private Vector3 angularVelocity;
 
@@ -79,7 +80,16 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Whether the body's colliders collide and report contacts and triggers (default true); queries still see them.</summary>
-    public bool DetectCollisions { get; set; } = true;
+    public bool DetectCollisions
+    {
+        get => detectCollisions;
+        set
+        {
+            if (detectCollisions == value) return;
+            detectCollisions = value;
+            if (IsAttached) Scene.Physics.FiltersChanged();
+        }
+    }
 
     /// <summary>Linear velocity of the centre of mass, world units per second. Ignored on a kinematic body.</summary>
     public Vector3 Velocity
@@ -260,6 +270,8 @@ public sealed class Rigidbody : Component
     internal Vector3 ApplyInverseInertia(Vector3 v)
     {
         if (Body == null || isKinematic) return v / mass;
+        // The body's inertia is set when its shapes are built: a body made or reshaped this frame has none yet.
+        Scene.Physics.Sync();
         var q = (Quaternion)Body.Body.Orientation;
         JVector local = Vector3.Transform(v, Quaternion.Conjugate(q));
         var inv = Body.Body.InverseInertia;

@@ -33,6 +33,60 @@ public class ComponentLifeTests
         ], journal);
     }
 
+    private sealed class SpawnOnEnable : Component
+    {
+        public Transform? Under;
+        protected internal override void OnEnabled()
+        {
+            if (Under != null) new GameObject(Scene, "Spawned").Transform.SetParent(Under);
+        }
+    }
+
+    [Fact]
+    public void AnEnabledHookMayAddChildrenWhileTheHierarchyActivates()
+    {
+        var scene = new Scene();
+        var root = new GameObject(scene, "Root");
+        var a = new GameObject(scene, "A");
+        a.Transform.SetParent(root.Transform);
+        new GameObject(scene, "B").Transform.SetParent(root.Transform);
+        var spawner = a.AddComponent<SpawnOnEnable>();
+        root.SetActive(false);
+        spawner.Under = root.Transform;
+        root.SetActive(true);
+        Assert.Equal(["A", "B", "Spawned"], root.Transform.Children.Select(c => c.GameObject.Name));
+        Assert.True(root.Transform.GetChild(2).GameObject.ActiveInHierarchy);
+    }
+
+    private sealed class DeactivateOnEnable : Component
+    {
+        public bool Armed;
+        protected internal override void OnEnabled()
+        {
+            if (Armed) GameObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void AnObjectDeactivatedByItsOwnEnabledHookLeavesTheRestDisabled()
+    {
+        var scene = new Scene();
+        var journal = new List<string>();
+        var go = new GameObject(scene, "G");
+        var child = new GameObject(scene, "C");
+        child.Transform.SetParent(go.Transform);
+        var guard = go.AddComponent<DeactivateOnEnable>();
+        go.AddComponent(new HookRecorder { Journal = journal, Tag = "g" });
+        child.AddComponent(new HookRecorder { Journal = journal, Tag = "c" });
+        go.SetActive(false);
+        journal.Clear();
+        guard.Armed = true;
+        go.SetActive(true);
+        new Game(scene).Frame(0.02f);
+        Assert.False(go.ActiveInHierarchy);
+        Assert.Empty(journal);
+    }
+
     [Fact]
     public void ADisabledComponentStartsOnlyOnceItIsEnabled()
     {
@@ -90,6 +144,21 @@ public class ComponentLifeTests
         Assert.Equal(["q:disabled", "q:destroyed", "c:disabled", "c:destroyed", "p:disabled", "p:destroyed"], journal);
         Assert.Empty(scene.Objects);
         Assert.Empty(scene.Roots);
+    }
+
+    [Fact]
+    public void DestroyingNothingDoesNothing()
+    {
+        var scene = new Scene();
+        var go = new GameObject(scene, "Kept");
+        scene.Destroy((GameObject)null!);
+        scene.Destroy((Component)null!);
+        scene.Destroy((GameObject)null!, 1f);
+        scene.Destroy(go, float.NaN);   // no sensible delay: now
+        new Game(scene).Frame(0.02f);
+        Assert.True(go.IsDestroyed);
+        Assert.Null(scene.Find("Kept"));
+        Assert.Null(new GameObject(scene, "Other").Transform.Find(null!));
     }
 
     [Fact]

@@ -48,6 +48,22 @@ public class FrameLoopTests
         Assert.True(max <= scene.Time.MaxFixedStepsPerFrame);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-0.02f)]
+    public void BadFrameTimesAndTimeScalesAreIgnored(float bad)
+    {
+        var scene = new Scene();
+        var game = new Game(scene);
+        scene.Time.TimeScale = bad;
+        game.Frame(bad);
+        game.Frame(0.02f);
+        game.Frame(0.02f);
+        Assert.Equal((1f, 2, 3), (scene.Time.TimeScale, scene.Time.FixedStepCount, scene.Time.FrameCount));
+        Assert.Equal(0.04f, scene.Time.TimeSinceStart, 5);
+    }
+
     [Fact]
     public void TheCapDropsOwedTimeInsteadOfSnowballing()
     {

@@ -45,7 +45,34 @@ public sealed class RoutineProbe : Component
         throw new InvalidOperationException("boom");
     }
 
+    public IEnumerator WaitFor(Routine other)
+    {
+        yield return other;
+        Journal.Add($"after-other@{Scene.Time.FrameCount}");
+    }
+
+    public IEnumerator ThreeFrames()
+    {
+        yield return null;
+        yield return null;
+        yield return null;
+        Journal.Add($"three@{Scene.Time.FrameCount}");
+    }
+
+    public IEnumerator FailsBeforeItStarts() => throw new InvalidOperationException("not built");
+
+    public IEnumerator FailingCondition()
+    {
+        yield return new WaitUntil(() => throw new InvalidOperationException("no condition"));
+    }
+
     public void Ping() => Journal.Add($"ping@{Scene.Time.FrameCount}");
+
+    public void Again()
+    {
+        Journal.Add($"again@{Scene.Time.FrameCount}");
+        CallLater(nameof(Again), 0f);
+    }
 
     public void Tick() => Journal.Add($"tick@{Scene.Time.FrameCount}");
 

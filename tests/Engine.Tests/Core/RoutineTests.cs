@@ -30,6 +30,16 @@ public class RoutineTests
     }
 
     [Fact]
+    public void ARoutineYieldingAnotherResumesOnceThatOneIsDone()
+    {
+        var (_, game, probe) = Setup();
+        var other = probe.StartRoutine(probe.ThreeFrames());
+        probe.StartRoutine(probe.WaitFor(other));
+        for (int f = 1; f <= 5; f++) game.Frame(0.02f);
+        Assert.Equal(["three@3", "after-other@3"], probe.Journal);
+    }
+
+    [Fact]
     public void RoutinesStopWithTheirComponentAndReportFailures()
     {
         var (scene, game, probe) = Setup();
@@ -37,14 +47,19 @@ public class RoutineTests
         scene.Log.AddSink(sink);
         var forever = probe.StartRoutine(probe.NoteEveryFrame());
         var failing = probe.StartRoutine(probe.Failing());
+        var failingCondition = probe.StartRoutine(probe.FailingCondition());
         game.Frame(0.02f);
         Assert.True(failing.IsDone);
+        Assert.True(failingCondition.IsDone);
         Assert.True(sink.Contains(LogLevel.Error, "P/RoutineProbe routine failed: InvalidOperationException: boom"));
+        Assert.True(sink.Contains(LogLevel.Error, "P/RoutineProbe routine failed: InvalidOperationException: no condition"));
         probe.Enabled = false;
         game.Frame(0.02f);
         Assert.True(forever.IsDone);
         Assert.Equal(["routine"], probe.Journal);
         Assert.Null(probe.StartRoutine("NoSuchRoutine"));
+        Assert.Null(probe.StartRoutine("FailsBeforeItStarts"));
+        Assert.True(sink.Contains(LogLevel.Error, "P/RoutineProbe.FailsBeforeItStarts: InvalidOperationException: not built"));
     }
 
     [Fact]
@@ -65,5 +80,30 @@ public class RoutineTests
         Assert.False(probe.IsCallPending("Ping"));
         Assert.True(sink.Contains(LogLevel.Warning, "no method named 'Missing'"));
         Assert.True(sink.Contains(LogLevel.Warning, "no method named 'NeedsArgument'"));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public void AMissingMethodNameWarnsInsteadOfThrowing(string? name)
+    {
+        var (scene, game, probe) = Setup();
+        var sink = new MemoryLogSink();
+        scene.Log.AddSink(sink);
+        probe.CallLater(name!, 0f);
+        probe.CallRepeating(name!, 0f, 1f);
+        Assert.Null(probe.StartRoutine(name!));
+        Assert.False(probe.IsCallPending(name!));
+        game.Frame(0.02f);
+        Assert.Equal(3, sink.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void ACallThatSchedulesItselfAgainRunsOncePerFrame()
+    {
+        var (_, game, probe) = Setup();
+        probe.CallLater("Again", 0f);
+        for (int f = 1; f <= 3; f++) game.Frame(0.02f);
+        Assert.Equal(["again@1", "again@2", "again@3"], probe.Journal);
     }
 }

@@ -14,6 +14,9 @@ public class TransformTests
     [InlineData(10, 200, 350)]
     [InlineData(300, 90, 0)]
     [InlineData(45, 0, 135)]
+    [InlineData(90, 30, 0)]      // looking straight down: roll folds into yaw
+    [InlineData(270, 30, 0)]
+    [InlineData(-10, -20, -30)]
     public void EulerRoundTrips(float x, float y, float z)
     {
         var e = new Vector3(x, y, z);
@@ -21,7 +24,8 @@ public class TransformTests
         var q1 = MathUtil.FromEuler(e);
         var q2 = MathUtil.FromEuler(back);
         Assert.True(MathF.Abs(Quaternion.Dot(q1, q2)) > 0.99999f, $"{e} -> {back}");
-        foreach (var c in new[] { back.X, back.Y, back.Z }) Assert.InRange(c, 0f, 360f - 1e-6f);
+        // No −0 either: it shows in dumps as "-0".
+        foreach (var c in new[] { back.X, back.Y, back.Z }) Assert.True(c >= 0f && c < 360f && !float.IsNegative(c), $"{e} -> {back}");
     }
 
     [Fact]

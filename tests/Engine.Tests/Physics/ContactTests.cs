@@ -119,6 +119,33 @@ public class ContactTests
     }
 
     [Theory]
+    [InlineData("ignore layers")]
+    [InlineData("change layer")]
+    [InlineData("stop detecting")]
+    [InlineData("make trigger")]
+    public void FilterChangesReleaseABodyAlreadyResting(string change)
+    {
+        var scene = new Scene();
+        var ground = Box(scene, Vector3.Zero, new Vector3(10, 1, 10), name: "Ground");
+        var ball = Ball(scene, new Vector3(0, 1.2f, 0));
+        var rb = ball.GetComponent<Rigidbody>()!;
+        var rec = ball.AddComponent<ContactRecorder>();
+        Run(scene, 200);
+        Assert.True(rb.IsSleeping);
+        switch (change)
+        {
+            case "ignore layers": ball.Layer = 8; scene.Physics.IgnoreLayerCollision(8, 0); break;
+            case "change layer": scene.Physics.IgnoreLayerCollision(9, 0); ball.Layer = 9; break;
+            case "stop detecting": rb.DetectCollisions = false; break;
+            case "make trigger": ground.GetComponent<BoxCollider>()!.IsTrigger = true; break;
+        }
+        Run(scene, 30);
+        Assert.True(ball.Transform.Position.Y < 0f, $"fell through: {ball.Transform.Position}");
+        Assert.Equal(["CollisionEnter:Ground", "CollisionStay:Ground", "CollisionExit:Ground"],
+            rec.Sequence().Where(e => e.StartsWith("Collision", StringComparison.Ordinal)));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void FallingThroughATriggerEntersStaysAndExits(bool multiThreaded)
@@ -191,6 +218,33 @@ public class ContactTests
         Run(scene, 5);
         Assert.Equal(before + 5, onZone.Count("TriggerStay:Ball"));
         Assert.Equal(0, onZone.Count("TriggerExit:Ball"));
+    }
+
+    [Theory]
+    [InlineData("wake")]
+    [InlineData("push")]
+    [InlineData("velocity")]
+    public void ABodyWokenInsideATriggerKeepsStaying(string wake)
+    {
+        var scene = new Scene();
+        Box(scene, Vector3.Zero, new Vector3(10, 1, 10), name: "Ground");
+        var zone = Box(scene, new Vector3(0, 1, 0), new Vector3(3, 3, 3), trigger: true, name: "Zone");
+        var ball = Ball(scene, new Vector3(0, 1.2f, 0));
+        var rb = ball.GetComponent<Rigidbody>()!;
+        var onZone = zone.AddComponent<ContactRecorder>();
+        var onBall = ball.AddComponent<ContactRecorder>();
+        Run(scene, 200);
+        Assert.True(rb.IsSleeping);
+
+        // The step that wakes the body must not lose the overlap for a step.
+        if (wake == "wake") rb.WakeUp();
+        else if (wake == "push") rb.AddForce(new Vector3(0.1f, 0, 0));
+        else rb.Velocity = new Vector3(0.1f, 0, 0);
+        Run(scene, 5);
+        Assert.False(rb.IsSleeping);
+        Assert.Equal(["TriggerEnter:Ball", "TriggerStay:Ball"], onZone.Sequence());
+        Assert.DoesNotContain("TriggerExit:Zone", onBall.Events);
+        Assert.DoesNotContain("CollisionExit:Ground", onBall.Events);
     }
 
     [Fact]

@@ -46,6 +46,34 @@ public class RaycastTests
     }
 
     [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void NonFiniteInputsFindNothingInsteadOfThrowing(float bad)
+    {
+        // A designer's variable can hold anything: a division by zero must not stop the game.
+        var scene = new Scene();
+        Box(scene, new Vector3(0, 0, 5));
+        var p = scene.Physics;
+        var v = new Vector3(bad, 0, 0);
+        var hits = new List<RaycastHit>();
+        var found = new List<Collider>();
+        Assert.False(p.Raycast(v, Vector3.UnitZ, out _));
+        Assert.False(p.SphereCast(v, 0.5f, Vector3.UnitZ, out _));
+        Assert.False(p.SphereCast(Vector3.Zero, bad, Vector3.UnitZ, out _));
+        Assert.False(p.CapsuleCast(Vector3.Zero, v, 0.5f, Vector3.UnitZ, out _));
+        Assert.False(p.CapsuleCast(Vector3.Zero, Vector3.UnitY, bad, Vector3.UnitZ, out _));
+        Assert.Equal(0, p.RaycastAll(v, Vector3.UnitZ, hits));
+        Assert.Equal(0, p.SphereCastAll(Vector3.Zero, bad, Vector3.UnitZ, hits));
+        Assert.Equal(0, p.OverlapSphere(new Vector3(0, 0, 5) + v, 1f, found));
+        Assert.Equal(0, p.OverlapSphere(new Vector3(0, 0, 5), bad, found));
+        Assert.Equal(0, p.OverlapBox(new Vector3(0, 0, 5), new Vector3(bad), Quaternion.Identity, found));
+        Assert.Equal(0, p.OverlapCapsule(new Vector3(0, 0, 5), v, 1f, found));
+        Assert.Equal(0, p.OverlapCapsule(new Vector3(0, 0, 4), new Vector3(0, 0, 6), bad, found));
+        Assert.Empty(hits);
+        Assert.Empty(found);
+    }
+
+    [Theory]
     [InlineData(0, LayerMask.DefaultRaycastLayers, true)]
     [InlineData(8, LayerMask.DefaultRaycastLayers, true)]
     [InlineData(8, 1 << 8, true)]

@@ -69,11 +69,15 @@ public class RigidbodyTests
     }
 
     [Theory]
+    // A unit ball of radius 0.5 has inertia 0.1 about each axis.
+    [InlineData(ForceMode.Force, 0.4f)]
+    [InlineData(ForceMode.Impulse, 20f)]   // before the body's first step, too
     [InlineData(ForceMode.VelocityChange, 2f)]
     [InlineData(ForceMode.Acceleration, 0.04f)]
     public void TorquesSpinTheBody(ForceMode mode, float expected)
     {
         var (scene, rb) = Floating();
+        rb.MaxAngularVelocity = 100f;
         rb.AddTorque(new Vector3(0, 2, 0), mode);
         Run(scene, 1);
         Near(expected, rb.AngularVelocity.Y, 1e-3f);
@@ -238,6 +242,12 @@ public class RigidbodyTests
         Assert.True(log.Contains(LogLevel.Warning, "Probe/Rigidbody: mass must be positive"));
         Assert.True(log.Contains(LogLevel.Warning, "not finite"));
         Assert.True(log.Contains(LogLevel.Warning, "unknown force mode 7"));
+
+        scene.Physics.Gravity = new Vector3(float.NaN, -9.81f, 0);
+        Run(scene, 2);
+        Assert.True(float.IsFinite(go.Transform.Position.X), $"kept finite: {go.Transform.Position}");
+        Assert.Equal(new Vector3(0, -9.81f, 0), scene.Physics.Gravity);
+        Assert.True(log.Contains(LogLevel.Warning, "gravity <NaN, -9.81, 0> is not finite"));
     }
 
     [Fact]
