@@ -38,13 +38,29 @@ internal sealed partial class LoadSession
             if (conflict) continue;
             switch (kind)
             {
-                case null: Error(spec, $"asset '{name}': say what it is with mesh, texture or material"); break;
+                case null: ReportKindless(name, spec); break;
                 case "mesh": ReadMeshAsset(name, spec); break;
                 case "texture": ReadTextureAsset(name, spec); break;
                 case "material": materials.Add((name, spec)); break;
             }
         }
         foreach (var (name, spec) in materials) ReadMaterialAsset(name, spec);
+    }
+
+    private static readonly string[] KindKeys = ["mesh", "texture", "material"];
+
+    /// <summary>An asset with no kind key: a misspelt kind is named at its key rather than at the whole mapping.</summary>
+    private void ReportKindless(string name, YamlMappingNode spec)
+    {
+        foreach (var (k, _) in spec.Children)
+        {
+            var key = (k as YamlScalarNode)?.Value ?? "";
+            var hint = NameSuggestion.Hint(key, KindKeys);
+            if (hint.Length == 0) continue;
+            Error(k, $"asset '{name}': unknown key '{key}'{hint}");
+            return;
+        }
+        Error(spec, $"asset '{name}': say what it is with mesh, texture or material");
     }
 
     private void ReadMeshAsset(string name, YamlMappingNode spec)
@@ -89,7 +105,7 @@ internal sealed partial class LoadSession
         }
         catch (Exception e)
         {
-            Error(at, $"asset '{name}': cannot read glTF '{source}': {e.Message}");
+            Error(at, $"asset '{name}': cannot read glTF '{source}': {GltfReader.Explain(e)}");
         }
     }
 

@@ -94,12 +94,14 @@ internal sealed partial class LoadSession : SceneReadContext
 
     private YamlNode? Parse(TextReader text)
     {
-        var parser = new MarkingParser(new Parser(text));
+        var source = text.ReadToEnd();
+        var parser = new MarkingParser(new Parser(new StringReader(source)));
         var stream = new YamlStream();
         try { stream.Load(parser); }
         catch (YamlException e)
         {
-            ErrorAt(e.Start, e.Message);
+            var message = YamlErrorText.Explain(e, source, out var at);
+            ErrorAt(at, message);
             return null;
         }
         catch (Exception)

@@ -133,13 +133,20 @@ public class AssetLoadTests
         Assert.Contains(message, p.Message);
     }
 
-    [Fact]
-    public void RefusesADamagedGltf()
+    [Theory]
+    [InlineData("{\"asset\": {\"version\": \"2.0\"}, \"meshes\": [{]}", "not a glTF file: its JSON does not parse")]
+    [InlineData("not a model", "not a glTF file: its JSON does not parse")]
+    [InlineData("{}", "the glTF is malformed: Asset: must not be null")]
+    public void RefusesADamagedGltfOnOneLine(string content, string reason)
     {
-        var result = SceneText.Load("assets:\n  m: {mesh: bad.gltf}\n", new Dictionary<string, byte[]> { ["bad.gltf"] = "{\"asset\": {\"version\": \"2.0\"}, \"meshes\": [{]}"u8.ToArray() });
+        var result = SceneText.Load("assets:\n  m: {mesh: bad.gltf}\n", new Dictionary<string, byte[]> { ["bad.gltf"] = System.Text.Encoding.UTF8.GetBytes(content) });
         Assert.False(result.Succeeded);
         var p = Assert.Single(result.Problems);
-        Assert.StartsWith("test.yaml:2:13: asset 'm': cannot read glTF 'bad.gltf': ", p.ToString());
+        Assert.StartsWith("test.yaml:2:13: asset 'm': cannot read glTF 'bad.gltf': " + reason, p.ToString());
+        // The library's own boilerplate (a validator link, a JSON byte offset, line breaks) is not the designer's business.
+        Assert.DoesNotContain("http", p.Message);
+        Assert.DoesNotContain("LineNumber", p.Message);
+        Assert.DoesNotContain("\n", p.Message);
     }
 
     [Fact]

@@ -9,8 +9,15 @@ public class BrokenSceneTests
     public static TheoryData<string, string, string> Cases => new()
     {
         // bad YAML: the mark comes from the parser
-        { "objects:\n  - name: A\n   position: [1, 2, 3]\n", "3:4", "did not find expected '-' indicator" },
-        { "objects:\n  - name: A\n  - name: A\n    tag: x\n    tag: y\n", "5:5", "Duplicate key" },
+        { "objects:\n  - name: A\n   position: [1, 2, 3]\n", "3:4", "this line is not indented like the list around it" },
+        { "objects:\n  - name: A\n  - name: A\n    tag: x\n    tag: y\n", "5:5", "the key 'tag' appears twice in one mapping; keep one of them" },
+        // the parser marks the line before a tab, or the top of the file; the tab itself is named
+        { "objects:\n  - name: A\n\tposition: [1, 2, 3]\n", "3:1", "a tab is used to indent; YAML indents with spaces only" },
+        { "objects:\n\t- name: A\n", "2:1", "a tab is used to indent" },
+        { "objects:\n  - name: *x\n", "2:11", "'*x' repeats an anchor '&x' that is not defined above it" },
+        { "objects:\n  - name: A\n      position: [1, 2, 3]\n", "3:15", "a 'key: value' cannot start here" },
+        { "objects:\n  - name: A\n    components:\n      - Probe: {weights: [1, 2]\n  - name: B\n", "5:3", "a '{' mapping before this point is not closed with '}'" },
+        { "objects:\n  - name: \"A\n", "2:11", "a quoted text is not closed" },
         { "objects: [1, 2\nb: 3\n", "1:12", "the YAML cannot be read after this point (is a bracket or a quote left open?)" },
         { "", "1:1", "the file holds no scene" },
         { "objects: " + new string('[', 100_000) + new string(']', 100_000) + "\n", "1:209", "lists and mappings nest deeper than 200 levels here" },
@@ -45,6 +52,7 @@ public class BrokenSceneTests
         { "assets:\n  model: {mesh: models/../../up.gltf}\n", "2:17", "leaves the scene's folder" },
         { "assets:\n  model: {mesh: missing.gltf}\n", "2:17", "asset 'model': file 'missing.gltf' not found beside the scene file" },
         { "assets:\n  box: {mesh: Cub}\n", "2:15", "unknown primitive 'Cub'" },
+        { "assets:\n  crate: {textur: crate.png}\n", "2:11", "asset 'crate': unknown key 'textur' (did you mean texture?)" },
         { "assets:\n  m: {material: Engine/Default, texture: nope}\n", "2:42", "asset 'm': texture: no asset named 'nope'" },
         { "assets:\n  m: {material: Engine/Default, shine: 1}\n", "2:33", "asset 'm': a material has no setting 'shine'" },
         { OneObject + "      - Probe: {shader: Nope/Lit}\n", "4:25", "A/Probe.shader: no shader named 'Nope/Lit'" },
