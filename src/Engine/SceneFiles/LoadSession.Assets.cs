@@ -8,6 +8,7 @@ internal sealed partial class LoadSession
 {
     private static readonly string[] MaterialKeys = ["material", "color", "texture", "floats", "ints", "colors", "textures", "keywords"];
     private readonly Dictionary<PrimitiveType, Mesh> primitiveMeshes = new();
+    private readonly HashSet<string> failedAssets = new(StringComparer.Ordinal);
 
     private void ReadAssets(YamlNode node)
     {
@@ -18,7 +19,7 @@ internal sealed partial class LoadSession
         foreach (var (keyNode, value) in map.Children)
         {
             if (keyNode is not YamlScalarNode { Value: { Length: > 0 } name }) { Error(keyNode, "assets: expected an asset name"); continue; }
-            if (value is not YamlMappingNode spec) { Error(value, $"asset '{name}': expected a mapping such as {{texture: file.png}}, {{mesh: Cube}} or {{material: ShaderName}}"); continue; }
+            if (value is not YamlMappingNode spec) { Error(value, $"asset '{name}': expected a mapping such as {{texture: file.png}}, {{mesh: Cube}} or {{material: ShaderName}}"); failedAssets.Add(name); continue; }
             // "material" names the shader, and a material may also name a texture: it decides the kind first.
             string? kind = null;
             bool conflict = false;
@@ -35,7 +36,8 @@ internal sealed partial class LoadSession
                     if (kind != null) { Error(k, $"asset '{name}': give one of mesh, texture or material, not both {kind} and {key}"); conflict = true; }
                     else kind = key;
                 }
-            if (conflict) continue;
+            if (conflict) { failedAssets.Add(name); continue; }
+            int before = problems.Count;
             switch (kind)
             {
                 case null: ReportKindless(name, spec); break;
@@ -43,8 +45,14 @@ internal sealed partial class LoadSession
                 case "texture": ReadTextureAsset(name, spec); break;
                 case "material": materials.Add((name, spec)); break;
             }
+            if (problems.Count > before && kind != "material") failedAssets.Add(name);
         }
-        foreach (var (name, spec) in materials) ReadMaterialAsset(name, spec);
+        foreach (var (name, spec) in materials)
+        {
+            int before = problems.Count;
+            ReadMaterialAsset(name, spec);
+            if (problems.Count > before && !Assets.ContainsKey(name)) failedAssets.Add(name);
+        }
     }
 
     private static readonly string[] KindKeys = ["mesh", "texture", "material"];

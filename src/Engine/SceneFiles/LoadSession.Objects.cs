@@ -40,8 +40,9 @@ internal sealed partial class LoadSession
             {
                 if (v is YamlScalarNode { Value: { Length: > 0 } n } && !IsNullScalar(v))
                 {
+                    // The written name is kept either way, so the error is not followed by a clash of default names.
                     if (n.Contains('/')) Error(v, $"object names cannot hold '/' (it separates the names of a path): '{n}'");
-                    else name = n;
+                    name = n;
                 }
                 else Error(v, "name: expected text");
             }
@@ -139,6 +140,7 @@ internal sealed partial class LoadSession
             else { Error(item, $"{label}: expected a component as TypeName: {{field: value}}"); continue; }
 
             var typeName = (typeNode as YamlScalarNode)?.Value ?? "";
+            if (typeName == "Transform") { Error(typeNode, $"{label}: every object has its Transform already; set position, rotation and scale on the object itself"); continue; }
             if (!registry.TryFind(typeName, typeof(Component), out var type))
             {
                 Error(typeNode, $"{label}: unknown component type '{typeName}'{NameSuggestion.Hint(typeName, registry.NamesOf(typeof(Component)))}");

@@ -260,7 +260,11 @@ internal sealed partial class LoadSession
         {
             if (!ConvertVector(node, 4, label, out var q)) return false;
             var quat = new Quaternion(q[0], q[1], q[2], q[3]);
-            if (quat.LengthSquared() < 1e-12f) return Fail(node, label, "a rotation quaternion must not be all zero");
+            if (quat.LengthSquared() < 1e-12f)
+            {
+                Error(node, label == null ? "a rotation quaternion must not be all zero" : $"{label}: a rotation quaternion must not be all zero");
+                return false;
+            }
             value = Quaternion.Normalize(quat);
             return true;
         }
@@ -381,6 +385,8 @@ internal sealed partial class LoadSession
         var prefix = label == null ? "" : label + ": ";
         if (!Assets.TryGetValue(name, out var asset))
         {
+            // Its own error already says why; naming it again at every use would only repeat that.
+            if (failedAssets.Contains(name)) return false;
             if (type.IsAssignableFrom(typeof(Mesh)) && TryPrimitiveMesh(name, out var primitive)) { value = primitive; return true; }
             Error(node, $"{prefix}no asset named '{name}'{NameSuggestion.Hint(name, Assets.Keys)}");
             return false;

@@ -138,4 +138,29 @@ public class BrokenSceneTests
         Assert.Null(result.Scene);
         Assert.Single(result.Problems);
     }
+
+    public static TheoryData<string, string[]> OneFaultOneProblem => new()
+    {
+        // an asset that failed is not reported again at each field that names it
+        { "assets:\n  box: {mesh: Cub}\nobjects:\n  - name: A\n    components:\n      - MeshFilter: {mesh: box}\n",
+          ["test.yaml:2:15: asset 'box': unknown primitive 'Cub' (expected one of Sphere, Capsule, Cylinder, Cube, Plane, Quad, or a .gltf/.glb file) (did you mean Cube?)"] },
+        { "assets:\n  tex: [1]\n  m: {material: Engine/Default, texture: tex}\n",
+          ["test.yaml:2:8: asset 'tex': expected a mapping such as {texture: file.png}, {mesh: Cube} or {material: ShaderName}"] },
+        // a bad name does not also clash with the default name of an unnamed sibling
+        { "objects:\n  - name: B/C\n  - tag: Untagged\n",
+          ["test.yaml:2:11: object names cannot hold '/' (it separates the names of a path): 'B/C'"] },
+        { "objects:\n  - name: A\n    rotationQuaternion: [0, 0, 0, 0]\n",
+          ["test.yaml:3:25: A: rotationQuaternion: a rotation quaternion must not be all zero"] },
+        { OneObject + "      - Transform: {}\n",
+          ["test.yaml:4:9: A: every object has its Transform already; set position, rotation and scale on the object itself"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(OneFaultOneProblem))]
+    public void ReportsEachFaultOnceAndPlainly(string yaml, string[] expected)
+    {
+        var result = SceneText.Load(yaml);
+        Assert.Null(result.Scene);
+        Assert.Equal(expected, result.Problems.Select(p => p.ToString()).ToArray());
+    }
 }
