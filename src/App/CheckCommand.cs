@@ -16,7 +16,8 @@ public static class CheckCommand
             var result = SceneSources.Load(loader, file, new Log());
             var problems = new List<SceneProblem>(result.Problems);
             if (result.Scene != null) Lint(result.Scene, problems, file);
-            foreach (var p in problems)
+            // The loader finds problems pass by pass; a designer reads and fixes them top to bottom.
+            foreach (var p in problems.OrderBy(p => p.Mark.Line).ThenBy(p => p.Mark.Column))
             {
                 output.WriteLine(p.ToString());
                 if (p.Level == LogLevel.Error) errors++; else warnings++;

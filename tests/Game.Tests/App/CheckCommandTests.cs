@@ -50,6 +50,32 @@ public class CheckCommandTests
     }
 
     [Fact]
+    public void PrintsTheProblemsOfAFileInTheOrderOfItsLines()
+    {
+        using var files = new AppTestFiles();
+        // Object keys are read before components, and paths are resolved last: the loader's order is not the file's.
+        var path = files.Write("order.yaml", """
+            objects:
+              - name: A
+                components:
+                  - Rigidbody: {mass: heavy}
+                  - MeshFilter: {mesh: nothing}
+              - name: B
+                scale: big
+            """);
+        var output = new StringWriter();
+        Assert.Equal(1, CheckCommand.Execute([path], output));
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(
+        [
+            $"{path}:4:27: A/Rigidbody.mass: expected a number, got 'heavy'",
+            $"{path}:5:28: A/MeshFilter.mesh: no asset named 'nothing'",
+            $"{path}:7:12: B: scale: expected a number, got 'big'",
+            "checked 1 scene: 3 errors, 0 warnings",
+        ], lines);
+    }
+
+    [Fact]
     public void RunsTheChecksOfLoadedComponents()
     {
         using var files = new AppTestFiles();
