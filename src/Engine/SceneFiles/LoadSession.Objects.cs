@@ -32,6 +32,17 @@ internal sealed partial class LoadSession
         }
     }
 
+    // An infinite or not-a-number pose spreads to every child's world pose and to the physics of the object.
+    private bool Finite(YamlNode at, string what, Vector3 v)
+    {
+        if (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)) return true;
+        Error(at, $"{what}: expected finite numbers, not .inf or .nan");
+        return false;
+    }
+
+    private bool Finite(YamlNode at, string what, Quaternion q) =>
+        float.IsFinite(q.W) ? Finite(at, what, new Vector3(q.X, q.Y, q.Z)) : Finite(at, what, new Vector3(float.NaN));
+
     private GameObject ReadObject(YamlMappingNode map, GameObject? parent)
     {
         string name = "GameObject";
@@ -71,24 +82,24 @@ internal sealed partial class LoadSession
                     if (Convert(v, typeof(bool), $"{label}: active", out value)) go.SetActive((bool)value!);
                     break;
                 case "position":
-                    if (Convert(v, typeof(Vector3), $"{label}: position", out value)) go.Transform.LocalPosition = (Vector3)value!;
+                    if (Convert(v, typeof(Vector3), $"{label}: position", out value) && Finite(v, $"{label}: position", (Vector3)value!)) go.Transform.LocalPosition = (Vector3)value!;
                     break;
                 case "rotation":
                     hasEuler = true;
                     if (v is YamlSequenceNode { Children.Count: 4 }) { Error(v, $"{label}: rotation takes Euler angles [x, y, z] in degrees; use rotationQuaternion for [x, y, z, w]"); break; }
-                    if (Convert(v, typeof(Quaternion), $"{label}: rotation", out value)) go.Transform.LocalRotation = (Quaternion)value!;
+                    if (Convert(v, typeof(Quaternion), $"{label}: rotation", out value) && Finite(v, $"{label}: rotation", (Quaternion)value!)) go.Transform.LocalRotation = (Quaternion)value!;
                     break;
                 case "rotationQuaternion":
                     hasQuaternion = true;
                     if (v is not YamlSequenceNode { Children.Count: 4 }) { Error(v, $"{label}: rotationQuaternion: expected [x, y, z, w]"); break; }
-                    if (Convert(v, typeof(Quaternion), $"{label}: rotationQuaternion", out value)) go.Transform.LocalRotation = (Quaternion)value!;
+                    if (Convert(v, typeof(Quaternion), $"{label}: rotationQuaternion", out value) && Finite(v, $"{label}: rotationQuaternion", (Quaternion)value!)) go.Transform.LocalRotation = (Quaternion)value!;
                     break;
                 case "scale":
                     if (v is YamlScalarNode && !IsNullScalar(v))
                     {
-                        if (Convert(v, typeof(float), $"{label}: scale", out value)) go.Transform.LocalScale = new Vector3((float)value!);
+                        if (Convert(v, typeof(float), $"{label}: scale", out value) && Finite(v, $"{label}: scale", new Vector3((float)value!))) go.Transform.LocalScale = new Vector3((float)value!);
                     }
-                    else if (Convert(v, typeof(Vector3), $"{label}: scale", out value)) go.Transform.LocalScale = (Vector3)value!;
+                    else if (Convert(v, typeof(Vector3), $"{label}: scale", out value) && Finite(v, $"{label}: scale", (Vector3)value!)) go.Transform.LocalScale = (Vector3)value!;
                     break;
                 case "children":
                     children = v;

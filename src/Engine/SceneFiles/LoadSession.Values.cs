@@ -154,6 +154,17 @@ internal sealed partial class LoadSession
         return false;
     }
 
+    /// <summary>A field type as a designer names it: "a number", "a Vector3", "a Mesh".</summary>
+    private static string KindWord(Type type)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        if (type == typeof(float) || type == typeof(double)) return "a number";
+        if (type == typeof(int) || type == typeof(long)) return "a whole number";
+        if (type == typeof(bool)) return "true or false";
+        if (type == typeof(string)) return "text";
+        return "a " + type.Name;
+    }
+
     private static string ExpectedKind(Type type)
     {
         if (type == typeof(bool)) return "expected true or false";
@@ -359,7 +370,13 @@ internal sealed partial class LoadSession
         if (type == typeof(GameObject) || type == typeof(object)) { value = go; return true; }
         if (type == typeof(Transform)) { value = go.Transform; return true; }
         var c = go.GetComponent(type);
-        if (c == null) { Error(node, $"{prefix}object '{path}' has no {type.Name}"); return false; }
+        if (c == null)
+        {
+            Error(node, typeof(Component).IsAssignableFrom(type)
+                ? $"{prefix}object '{path}' has no {type.Name}"
+                : $"{prefix}this field takes {KindWord(type)}, not an object");
+            return false;
+        }
         value = c;
         return true;
     }
@@ -391,7 +408,7 @@ internal sealed partial class LoadSession
             Error(node, $"{prefix}no asset named '{name}'{NameSuggestion.Hint(name, Assets.Keys)}");
             return false;
         }
-        if (!type.IsInstanceOfType(asset)) { Error(node, $"{prefix}asset '{name}' is a {asset.GetType().Name}, not a {type.Name}"); return false; }
+        if (!type.IsInstanceOfType(asset)) { Error(node, $"{prefix}asset '{name}' is a {asset.GetType().Name}, but this field takes {KindWord(type)}"); return false; }
         value = asset;
         return true;
     }

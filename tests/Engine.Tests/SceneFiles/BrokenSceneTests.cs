@@ -33,6 +33,14 @@ public class BrokenSceneTests
         { OneObject + "      - Probe: {speed: 1e400}\n", "4:24", "A/Probe.speed: the number is too large, got '1e400'" },
         { OneObject + "      - Probe: {flag: 2}\n", "4:23", "A/Probe.flag: expected true or false, got '2'" },
         { "objects:\n  - name: A\n    position: [1, 2]\n", "3:15", "A: position: expected [x, y, z], got a list" },
+        // a pose that is not finite would spread to every child and into the physics
+        { "objects:\n  - name: A\n    position: [0, .inf, 0]\n", "3:15", "A: position: expected finite numbers, not .inf or .nan" },
+        { "objects:\n  - name: A\n    rotation: [0, .nan, 0]\n", "3:15", "A: rotation: expected finite numbers" },
+        { "objects:\n  - name: A\n    rotationQuaternion: [0, 0, .nan, 1]\n", "3:25", "A: rotationQuaternion: expected finite numbers" },
+        { "objects:\n  - name: A\n    scale: .nan\n", "3:12", "A: scale: expected finite numbers" },
+        // an explicit reference of the wrong kind says what the field takes
+        { OneObject + "      - Probe: {speed: {object: A}}\n", "4:33", "A/Probe.speed: this field takes a number, not an object" },
+        { "assets:\n  m: {material: Engine/Default}\n" + OneObject + "      - Probe: {speed: {asset: m}}\n", "6:32", "A/Probe.speed: asset 'm' is a Material, but this field takes a number" },
         { OneObject + "      - Probe: {mode: Fsat}\n", "4:23", "expected one of Off, Slow, Fast, got 'Fsat' (did you mean Fast?)" },
         { OneObject + "      - Probe: {tint: \"#12345\"}\n", "4:23", "expected a colour \"#rrggbb\" or \"#rrggbbaa\", got '#12345'" },
         { OneObject + "      - Probe: {weights: 3}\n", "4:26", "A/Probe.weights: expected a list [a, b], got '3'" },
