@@ -39,7 +39,21 @@ public static class SceneSources
         var name = scene.Replace('\\', '/');
         foreach (var candidate in new[] { name, "scenes/" + name, "scenes/" + name + ".yaml" })
             if (HasEmbedded(candidate)) return loader.LoadResource(Embedded, candidate, log);
-        return loader.LoadFile(scene, log);
+        return SceneLoadResult.Failed(new SceneProblem(new SourceMark(scene, 1, 1), $"no such scene file{EmbeddedHint(name)}"));
+    }
+
+    /// <summary>A newcomer does not know which names the executable carries: they are listed, the closest first.</summary>
+    private static string EmbeddedHint(string name)
+    {
+        var names = new List<string>();
+        foreach (var resource in Embedded.GetManifestResourceNames())
+            if (resource.StartsWith("scenes/", StringComparison.Ordinal) && resource.EndsWith(".yaml", StringComparison.Ordinal) && resource.IndexOf('/', 7) < 0)
+                names.Add(resource["scenes/".Length..^".yaml".Length]);
+        if (names.Count == 0) return "";
+        names.Sort(StringComparer.Ordinal);
+        var leaf = name[(name.LastIndexOf('/') + 1)..];
+        if (leaf.EndsWith(".yaml", StringComparison.OrdinalIgnoreCase)) leaf = leaf[..^".yaml".Length];
+        return $" or embedded scene{NameSuggestion.Hint(leaf, names)}; the embedded scenes are {string.Join(", ", names)}";
     }
 
     /// <summary>Loads an embedded scene by its resource name.</summary>

@@ -12,6 +12,9 @@ public sealed class SceneLoadResult
         Assets = assets;
     }
 
+    /// <summary>A load that failed before any file was read, for one problem such as a scene that does not exist.</summary>
+    public static SceneLoadResult Failed(SceneProblem problem) => new(null, [problem], new Dictionary<string, object>());
+
     /// <summary>The loaded and activated scene, or null when any error was found.</summary>
     public Scene? Scene { get; }
 

@@ -24,6 +24,10 @@ public sealed class LintedSpeed : Component, ISceneNodeReader, ISceneLintable
 
 public class CheckCommandTests
 {
+    private static string EmbeddedNames => string.Join(", ", typeof(SceneSources).Assembly.GetManifestResourceNames()
+        .Where(n => n.StartsWith("scenes/") && n.EndsWith(".yaml") && n.IndexOf('/', 7) < 0)
+        .Select(n => n[7..^5]).Order(StringComparer.Ordinal));
+
     [Fact]
     public void PrintsEveryProblemWithFileLineAndColumn()
     {
@@ -44,7 +48,7 @@ public class CheckCommandTests
         [
             $"{broken}:3:15: A: position: expected [x, y, z], got a list",
             $"{broken}:5:9: A: unknown component type 'BoxColiderr' (did you mean BoxCollider?)",
-            $"{files.PathOf("missing.yaml")}:1:1: no such scene file",
+            $"{files.PathOf("missing.yaml")}:1:1: no such scene file or embedded scene; the embedded scenes are {EmbeddedNames}",
             "checked 3 scenes: 3 errors, 0 warnings",
         ], lines);
     }

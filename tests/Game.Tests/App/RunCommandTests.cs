@@ -98,12 +98,16 @@ public class RunCommandTests
         Assert.StartsWith($"{bad}:2:", errors.ToString());
     }
 
-    [Fact]
-    public void AMissingSceneIsASceneProblem()
+    [Theory]
+    [InlineData("no-such-scene.yaml", "no-such-scene.yaml:1:1: no such scene file or embedded scene; the embedded scenes are ")]
+    [InlineData("raycast-labb", "raycast-labb:1:1: no such scene file or embedded scene (did you mean raycast-lab?); the embedded scenes are ")]
+    public void AMissingSceneIsASceneProblemThatNamesTheEmbeddedOnes(string scene, string start)
     {
         var errors = new StringWriter();
-        Assert.Equal(1, Program.Run(["run", "no-such-scene.yaml", "--headless"], new StringWriter(), errors));
-        Assert.Equal("no-such-scene.yaml:1:1: no such scene file", errors.ToString().Trim());
+        Assert.Equal(1, Program.Run(["run", scene, "--headless"], new StringWriter(), errors));
+        var text = errors.ToString().Trim();
+        Assert.StartsWith(start, text);
+        Assert.Contains("falling-boxes", text[start.Length..]);
     }
 
     [Fact]
