@@ -5,6 +5,9 @@ namespace Retrospect.App;
 /// <summary>Parses the command line into a command; a mistake gives a message for the usage text.</summary>
 public static class CommandLine
 {
+    private static readonly string[] CommandNames = ["run", "check"];
+    private static readonly string[] RunOptionNames = ["--headless", "--trace", "--frames", "--dt", "--dump", "--input", "--screenshot", "--update-url"];
+
     /// <summary>The usage text printed with exit code 2.</summary>
     public const string Usage = """
         usage:
@@ -45,7 +48,7 @@ public static class CommandLine
             case "run":
                 return ParseRun(args, run);
             default:
-                return Fail($"unknown command '{args[0]}'");
+                return Fail($"unknown command '{args[0]}'{Retrospect.Engine.SceneFiles.NameSuggestion.Hint(args[0], CommandNames)}");
         }
 
         ParsedCommand Fail(string message) => new("error", run, files, message);
@@ -81,7 +84,7 @@ public static class CommandLine
                 case "--screenshot": if (Value(args, ref i, a, out var shot, ref error)) run.ScreenshotPath = shot; break;
                 case "--update-url": if (Value(args, ref i, a, out var url, ref error)) run.UpdateUrl = url; break;
                 default:
-                    if (a.StartsWith("-", StringComparison.Ordinal)) error = $"unknown option '{a}'";
+                    if (a.StartsWith("-", StringComparison.Ordinal)) error = $"unknown option '{a}'{Retrospect.Engine.SceneFiles.NameSuggestion.Hint(a, RunOptionNames)}";
                     else if (run.Scene != null) error = $"run takes one scene, not also '{a}'";
                     else run.Scene = a;
                     break;

@@ -13,7 +13,9 @@ public class CommandLineTests
     [InlineData("run a.yaml --frames ten", "--frames takes a whole number")]
     [InlineData("run a.yaml --dt 0", "--dt takes seconds per frame above 0 and at most 1, not '0'")]
     [InlineData("run a.yaml --dump --headless", "--dump needs a value")]
-    [InlineData("run a.yaml --fast", "unknown option '--fast'")]
+    [InlineData("run a.yaml --fast", "unknown option '--fast'\n")]
+    [InlineData("run a.yaml --dumb x.json", "unknown option '--dumb' (did you mean --dump?)")]
+    [InlineData("chek a.yaml", "unknown command 'chek' (did you mean check?)")]
     [InlineData("check", "check needs at least one scene file")]
     [InlineData("check a.yaml --strict", "check takes no option '--strict'")]
     public void BadArgumentsExitWithTwoAndTheUsage(string args, string message)
