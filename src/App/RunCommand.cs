@@ -30,7 +30,8 @@ public static class RunCommand
             log.AddSink(lines);
             if (console != null) log.AddSink(console);
             var result = SceneSources.Load(loader, sceneName, log);
-            lastProblems = result.Problems;
+            // In the order of the file's lines, as check prints them.
+            lastProblems = result.Problems.OrderBy(p => p.Mark.Line).ThenBy(p => p.Mark.Column).ToList();
             if (result.Scene != null) memory = lines;
             return result.Scene;
         }

@@ -86,6 +86,17 @@ public class RunCommandTests
     }
 
     [Fact]
+    public void ASceneThatFailsPrintsItsProblemsInLineOrder()
+    {
+        using var files = new AppTestFiles();
+        var path = files.Write("order.yaml", "objects:\n  - name: A\n    components:\n      - Rigidbody: {mass: heavy}\n  - name: B\n    scale: big\n");
+        var errors = new StringWriter();
+        Assert.Equal(1, Program.Run(["run", path, "--headless"], new StringWriter(), errors));
+        var lines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal([$"{path}:4:27: A/Rigidbody.mass: expected a number, got 'heavy'", $"{path}:6:12: B: scale: expected a number, got 'big'"], lines);
+    }
+
+    [Fact]
     public void InputScriptsArePlayedAndTheirProblemsStopTheRun()
     {
         using var files = new AppTestFiles();
