@@ -32,7 +32,13 @@ public static class RunCommand
             var result = SceneSources.Load(loader, sceneName, log);
             // In the order of the file's lines, as check prints them.
             lastProblems = result.Problems.OrderBy(p => p.Mark.Line).ThenBy(p => p.Mark.Column).ToList();
-            if (result.Scene != null) memory = lines;
+            if (result.Scene != null)
+            {
+                // The load's warnings came before any hook ran: they open the dump's log, at frame 0.
+                int at = 0;
+                foreach (var p in lastProblems) lines.Entries.Insert(at++, new LogEntry(p.Level, $"{p.Mark}: {p.Message}", 0));
+                memory = lines;
+            }
             return result.Scene;
         }
 

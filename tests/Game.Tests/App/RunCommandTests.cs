@@ -76,6 +76,20 @@ public class RunCommandTests
     }
 
     [Fact]
+    public void TheLoadsWarningsOpenTheDumpsLog()
+    {
+        using var files = new AppTestFiles();
+        var path = files.Write("warn.yaml", "objects:\n  - name: A\n    tag: Unlisted\n");
+        var dump = files.PathOf("out.json");
+        Assert.Equal(0, Program.Run(["run", path, "--headless", "--frames", "1", "--dump", dump], new StringWriter(), new StringWriter()));
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var first = doc.RootElement.GetProperty("log")[0];
+        Assert.Equal(0, first.GetProperty("frame").GetInt32());
+        Assert.Equal("warning", first.GetProperty("level").GetString());
+        Assert.Equal($"{path}:3:10: A: the tag 'Unlisted' is not listed in settings.tags", first.GetProperty("message").GetString());
+    }
+
+    [Fact]
     public void NoArgumentsPlaysTheEmbeddedDefaultScene()
     {
         var output = new StringWriter();
