@@ -19,7 +19,7 @@ internal sealed partial class LoadSession
                 case "layers": ReadLayers(value); break;
                 case "tags": ReadTags(value); break;
                 case "gravity":
-                    if (Convert(value, typeof(Vector3), "gravity", out var g)) scene.Physics.Gravity = (Vector3)g!;
+                    if (Convert(value, typeof(Vector3), "gravity", out var g) && Finite(value, "gravity", (Vector3)g!)) scene.Physics.Gravity = (Vector3)g!;
                     break;
                 case "fixedStep":
                     if (Convert(value, typeof(float), "fixedStep", out var f))
