@@ -41,7 +41,7 @@ internal sealed class MachineReader
         if (Get(map, "start") is { } start)
         {
             var s = ScalarText(start, "a state name");
-            if (s != null && machine.FindState(s) == null) ctx.Error(start, $"start state '{s}' does not exist");
+            if (s != null && machine.FindState(s) == null) ctx.Error(start, $"start state '{s}' does not exist{NameSuggestion.Hint(s, StateNames())}");
             machine.StartState = s;
         }
         CheckTransitions();
@@ -176,12 +176,26 @@ internal sealed class MachineReader
         }
     }
 
+    private List<string> StateNames()
+    {
+        var names = new List<string>();
+        foreach (var st in machine.States) names.Add(st.Name);
+        return names;
+    }
+
+    private static List<string> FieldNames(ActionFields fields)
+    {
+        var names = new List<string>();
+        foreach (var f in fields.All) names.Add(f.Name);
+        return names;
+    }
+
     /// <summary>Targets are checked once every state is known, since a transition may name a later state.</summary>
     private void CheckTransitions()
     {
         foreach (var (node, from, ev, target) in transitions)
             if (machine.FindState(target) == null)
-                ctx.Error(node, $"{(from == "global" ? "global transition" : $"state '{from}': transition")} on '{ev}' goes to a missing state '{target}'");
+                ctx.Error(node, $"{(from == "global" ? "global transition" : $"state '{from}': transition")} on '{ev}' goes to a missing state '{target}'{NameSuggestion.Hint(target, StateNames())}");
     }
 
     // ---- actions and their fields ----
@@ -200,7 +214,7 @@ internal sealed class MachineReader
             var typeName = Text(nameNode);
             if (!ctx.Registry.TryFind(typeName, typeof(StateAction), out var type))
             {
-                ctx.Error(nameNode, $"unknown action '{typeName}'");
+                ctx.Error(nameNode, $"unknown action '{typeName}'{NameSuggestion.Hint(typeName, ctx.Registry.NamesOf(typeof(StateAction)))}");
                 continue;
             }
             StateAction action;
@@ -215,7 +229,7 @@ internal sealed class MachineReader
             foreach (var (fk, fv) in fm.Children)
             {
                 var f = known.Find(Text(fk));
-                if (f == null) { ctx.Error(fk, $"unknown field '{Text(fk)}' of action {typeName}"); continue; }
+                if (f == null) { ctx.Error(fk, $"unknown field '{Text(fk)}' of action {typeName}{NameSuggestion.Hint(Text(fk), FieldNames(known))}"); continue; }
                 if (TryField(f, f.GetValue(action), fv, out var value)) f.SetValue(action, value);
             }
         }

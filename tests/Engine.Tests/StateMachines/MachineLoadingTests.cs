@@ -60,6 +60,7 @@ public class MachineLoadingTests
     [InlineData("value: $name", 5, 40, "variable 'name' is string, but this parameter needs float")]
     [InlineData("value: [1, 2]", 5, 40, "expected a number, got a list of 2")]
     [InlineData("colour: 3", 5, 33, "unknown field 'colour' of action ProbeAction")]
+    [InlineData("lable: 3", 5, 33, "unknown field 'lable' of action ProbeAction (did you mean label?)")]
     [InlineData("finishOnEnter: maybe", 5, 48, "expected true or false, got 'maybe'")]
     public void FieldProblemsAreLoadErrorsWithTheirPlace(string field, int line, int column, string message)
     {
@@ -77,6 +78,8 @@ public class MachineLoadingTests
     [Theory]
     [InlineData("  A: {actions: [{Nope: {}}]}", "unknown action 'Nope'", 2, 18)]
     [InlineData("  A: {on: {go: Nowhere}}", "state 'A': transition on 'go' goes to a missing state 'Nowhere'", 2, 16)]
+    [InlineData("  A: {on: {go: a}}", "state 'A': transition on 'go' goes to a missing state 'a' (did you mean A?)", 2, 16)]
+    [InlineData("  A: {actions: [{ProbeActon: {}}]}", "unknown action 'ProbeActon' (did you mean ProbeAction?)", 2, 18)]
     [InlineData("  A: {actions: [{TargetHolder: {target: somewhere}}]}", "unknown event target 'somewhere' (use self, all, {object: PATH} or {object: PATH, machine: NAME})", 2, 41)]
     [InlineData("  A: {actions: [{TargetHolder: {target: {machine: x}}}]}", "an event target mapping needs object", 2, 41)]
     [InlineData("  A: {colour: red}", "unknown state field 'colour' (known: actions, on)", 2, 7)]
