@@ -57,6 +57,7 @@ public class MachineLoadingTests
 
     [Theory]
     [InlineData("value: $missing", 5, 40, "no variable named 'missing'")]
+    [InlineData("value: $nmae", 5, 40, "no variable named 'nmae' (did you mean name?)")]
     [InlineData("value: $name", 5, 40, "variable 'name' is string, but this parameter needs float")]
     [InlineData("value: [1, 2]", 5, 40, "expected a number, got a list of 2")]
     [InlineData("colour: 3", 5, 33, "unknown field 'colour' of action ProbeAction")]

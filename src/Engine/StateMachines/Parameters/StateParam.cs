@@ -32,9 +32,17 @@ public abstract class StateParam
     {
         if (Mode != ParamMode.Bound || VariableName == null) return null;
         var v = variables.Find(VariableName);
-        if (v == null) return $"no variable named '{VariableName}'";
+        if (v == null) return $"no variable named '{VariableName}'{VariableHint(VariableName, variables)}";
         if (v.Kind != Kind) return $"variable '{VariableName}' is {KindName(v.Kind)}, but this parameter needs {KindName(Kind)}";
         return Connect(v) ? null : $"variable '{VariableName}' does not fit a {GetType().Name}";
+    }
+
+    // Runs only when a binding is broken (loading, checks), never per frame.
+    private static string VariableHint(string name, VariableSet variables)
+    {
+        var names = new List<string>();
+        foreach (var v in variables.All) names.Add(v.Name);
+        return Retrospect.Engine.SceneFiles.NameSuggestion.Hint(name, names);
     }
 
     /// <summary>The designer's word for a kind ("float", "vector3").</summary>
