@@ -8,6 +8,7 @@ internal sealed partial class LoadSession
 {
     private static readonly string[] ObjectKeys = ["name", "tag", "layer", "active", "position", "rotation", "rotationQuaternion", "scale", "children", "components"];
     private readonly List<(GameObject Go, YamlSequenceNode Components)> componentLists = new();
+    private readonly HashSet<GameObject> badlyNamed = new();
     private readonly List<(GameObject Go, Component Component, YamlNode Node, string Label)> madeComponents = new();
 
     /// <summary>Objects first (so every path resolves), then every component is made, then their fields are read.</summary>
@@ -27,7 +28,7 @@ internal sealed partial class LoadSession
         {
             if (item is not YamlMappingNode map) { Error(item, "expected an object (a mapping with name, position, components, ...)"); continue; }
             var go = ReadObject(map, parent);
-            if (!names.Add(go.Name))
+            if (!badlyNamed.Contains(go) && !names.Add(go.Name))
                 Warning(map, $"another object named '{go.Name}' is beside this one; the path '{go.Transform.Path}' reaches the first");
         }
     }
@@ -46,19 +47,21 @@ internal sealed partial class LoadSession
     private GameObject ReadObject(YamlMappingNode map, GameObject? parent)
     {
         string name = "GameObject";
+        bool badName = false;
         foreach (var (k, v) in map.Children)
             if (k is YamlScalarNode { Value: "name" })
             {
                 if (v is YamlScalarNode { Value: { Length: > 0 } n } && !IsNullScalar(v))
                 {
-                    // The written name is kept either way, so the error is not followed by a clash of default names.
-                    if (n.Contains('/')) Error(v, $"object names cannot hold '/' (it separates the names of a path): '{n}'");
+                    if (n.Contains('/')) { Error(v, $"object names cannot hold '/' (it separates the names of a path): '{n}'"); badName = true; }
                     name = n;
                 }
-                else Error(v, "name: expected text");
+                else { Fail(v, null, "name: expected the object's name as text"); badName = true; }
             }
 
         var go = new GameObject(scene, name);
+        // A name already in error is not also reported as clashing with a sibling's.
+        if (badName) badlyNamed.Add(go);
         if (parent != null) go.Transform.SetParent(parent.Transform, false);
         var label = go.Transform.Path;
         bool hasEuler = false, hasQuaternion = false;

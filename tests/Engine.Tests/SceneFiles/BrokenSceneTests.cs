@@ -158,6 +158,8 @@ public class BrokenSceneTests
         // a bad name does not also clash with the default name of an unnamed sibling
         { "objects:\n  - name: B/C\n  - tag: Untagged\n",
           ["test.yaml:2:11: object names cannot hold '/' (it separates the names of a path): 'B/C'"] },
+        { "objects:\n  - name: \"\"\n  - name: [x]\n",
+          ["test.yaml:2:11: name: expected the object's name as text, got ''", "test.yaml:3:11: name: expected the object's name as text, got a list"] },
         { "objects:\n  - name: A\n    rotationQuaternion: [0, 0, 0, 0]\n",
           ["test.yaml:3:25: A: rotationQuaternion: a rotation quaternion must not be all zero"] },
         { OneObject + "      - Transform: {}\n",
