@@ -95,6 +95,12 @@ internal sealed partial class LoadSession : SceneReadContext
     private YamlNode? Parse(TextReader text)
     {
         var source = text.ReadToEnd();
+        if (source.Contains('\0'))
+        {
+            // An image or model given as the scene: the YAML reader's complaint about it would say nothing useful.
+            ErrorAt(new Mark(0, 1, 1), "this is not a text file; a scene is a YAML text file");
+            return null;
+        }
         var parser = new MarkingParser(new Parser(new StringReader(source)));
         var stream = new YamlStream();
         try { stream.Load(parser); }

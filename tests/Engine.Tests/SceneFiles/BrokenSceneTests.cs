@@ -20,6 +20,7 @@ public class BrokenSceneTests
         { "objects:\n  - name: \"A\n", "2:11", "a quoted text is not closed" },
         { "objects: [1, 2\nb: 3\n", "1:12", "the YAML cannot be read after this point (is a bracket or a quote left open?)" },
         { "", "1:1", "the file holds no scene" },
+        { "\u0089PNG\r\n\u001a\n\0\0\0\rIHDR", "1:1", "this is not a text file; a scene is a YAML text file" },
         { "objects: " + new string('[', 100_000) + new string(']', 100_000) + "\n", "1:209", "lists and mappings nest deeper than 200 levels here" },
         { "object:\n  - name: A\n", "1:1", "unknown section 'object' (expected settings, assets or objects) (did you mean objects?)" },
         // unknown type with a suggestion, unknown field with a suggestion
