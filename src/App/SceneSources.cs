@@ -36,6 +36,8 @@ public static class SceneSources
     public static SceneLoadResult Load(SceneLoader loader, string scene, Log log)
     {
         if (File.Exists(scene)) return loader.LoadFile(scene, log);
+        if (Directory.Exists(scene))
+            return SceneLoadResult.Failed(new SceneProblem(new SourceMark(scene, 1, 1), $"this is a folder, not a scene file; name the scenes in it, as {scene.TrimEnd('/', '\\')}/*.yaml"));
         var name = scene.Replace('\\', '/');
         foreach (var candidate in new[] { name, "scenes/" + name, "scenes/" + name + ".yaml" })
             if (HasEmbedded(candidate)) return loader.LoadResource(Embedded, candidate, log);

@@ -80,6 +80,16 @@ public class CheckCommandTests
     }
 
     [Fact]
+    public void AFolderIsNotTakenForAMissingScene()
+    {
+        using var files = new AppTestFiles();
+        var folder = Path.GetDirectoryName(files.Write("a.yaml", "objects: []\n"))!;
+        var output = new StringWriter();
+        Assert.Equal(1, CheckCommand.Execute([folder], output));
+        Assert.StartsWith($"{folder}:1:1: this is a folder, not a scene file; name the scenes in it, as {folder}/*.yaml", output.ToString());
+    }
+
+    [Fact]
     public void RunsTheChecksOfLoadedComponents()
     {
         using var files = new AppTestFiles();
