@@ -13,7 +13,7 @@ internal static class YamlErrorText
         if (text.Contains("tab", StringComparison.OrdinalIgnoreCase))
         {
             // The reader marks the line before the tab, or the top of the file.
-            if (FindIndentTab(source, out var line, out var column)) at = new Mark(0, line, column);
+            if (FindIndentTab(source, (int)e.Start.Line, out var line, out var column)) at = new Mark(0, line, column);
             return "a tab is used to indent; YAML indents with spaces only";
         }
         if (text.StartsWith("Duplicate key ", StringComparison.Ordinal))
@@ -40,7 +40,8 @@ internal static class YamlErrorText
         return text;
     }
 
-    private static bool FindIndentTab(string source, out int line, out int column)
+    // The first tab in a line's indentation from the reader's mark on.
+    private static bool FindIndentTab(string source, int fromLine, out int line, out int column)
     {
         line = 1;
         column = 1;
@@ -49,7 +50,7 @@ internal static class YamlErrorText
         {
             char c = source[i];
             if (c == '\n') { line++; column = 1; indent = true; continue; }
-            if (c == '\t' && indent) return true;
+            if (c == '\t' && indent && line >= fromLine) return true;
             if (c != ' ') indent = false;
             column++;
         }
