@@ -23,8 +23,8 @@ public sealed partial class RaylibDevice
     {
         if (view == null || material.PassCount == 0) return;
         var set = MeshSet(mesh);
-        if (subMesh >= set.Parts.Length || set.Parts[subMesh].VaoId == 0) return;
-        var part = set.Parts[subMesh];
+        if (subMesh >= set.Parts.Length || set.Parts[subMesh].Length == 0) return;
+        var chunks = set.Parts[subMesh];
         var viewProj = view.View * view.Projection;
         var mvp = model * viewProj;
         Rlgl.DrawRenderBatchActive();
@@ -36,9 +36,10 @@ public sealed partial class RaylibDevice
             nextTextureUnit = 0;
             SetUniforms(prog, material, model, mvp, viewProj, null);
             ApplyPassState(prog.Pass);
-            if (Rlgl.EnableVertexArray(part.VaoId))
+            for (int c = 0; c < chunks.Length; c++)
             {
-                unsafe { Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null); }
+                if (!Rlgl.EnableVertexArray(chunks[c].VaoId)) continue;
+                unsafe { Rlgl.DrawVertexArrayElements(0, chunks[c].TriangleCount * 3, null); }
                 Rlgl.DisableVertexArray();
             }
             UnbindTextures();
@@ -303,28 +304,26 @@ public sealed partial class RaylibDevice
     private GpuMeshSet MeshSet(Mesh mesh)
     {
         if (meshes.TryGetValue(mesh, out var set) && set.Version == mesh.Version) return set;
-        if (set != null) foreach (var p in set.Parts) if (p.VaoId != 0) Raylib_cs.Raylib.UnloadMesh(p);
-        set = new GpuMeshSet(mesh.Version, new RlMesh[mesh.SubMeshCount]);
+        if (set != null) Unload(set);
+        set = new GpuMeshSet(mesh.Version, new RlMesh[mesh.SubMeshCount][]);
         for (int s = 0; s < mesh.SubMeshCount; s++) set.Parts[s] = Upload(mesh, s);
         meshes[mesh] = set;
         return set;
     }
 
-    private unsafe RlMesh Upload(Mesh mesh, int subMesh)
+    // GPU indices are 16-bit: a sub-mesh of more vertices goes up in several pieces, drawn one after another.
+    private RlMesh[] Upload(Mesh mesh, int subMesh)
     {
-        var tris = mesh.GetTriangles(subMesh);
-        // Each sub-mesh gets its own compact vertex list; GPU indices are 16-bit.
-        var remap = new Dictionary<int, int>();
-        var order = new List<int>();
-        foreach (int idx in tris)
-            if ((uint)idx < (uint)mesh.Vertices.Length && !remap.ContainsKey(idx)) { remap[idx] = order.Count; order.Add(idx); }
-        if (order.Count == 0) return default;
-        if (order.Count > ushort.MaxValue)
-        {
-            Problem($"mesh '{mesh.Name}' sub-mesh {subMesh} has {order.Count} vertices; at most 65535 are drawn per sub-mesh");
-            return default;
-        }
-        int vc = order.Count, tc = tris.Length / 3;
+        var chunks = MeshChunk.Split(mesh.GetTriangles(subMesh), mesh.Vertices.Length);
+        var parts = new RlMesh[chunks.Count];
+        for (int i = 0; i < chunks.Count; i++) parts[i] = Upload(mesh, chunks[i]);
+        return parts;
+    }
+
+    private static unsafe RlMesh Upload(Mesh mesh, MeshChunk chunk)
+    {
+        var order = chunk.Vertices;
+        int vc = order.Count, tc = chunk.Indices.Count / 3;
         var rm = new RlMesh(vc, tc);
         rm.AllocVertices(); rm.AllocNormals(); rm.AllocTexCoords(); rm.AllocTexCoords2(); rm.AllocColors(); rm.AllocIndices();
         for (int i = 0; i < vc; i++)
@@ -341,20 +340,21 @@ public sealed partial class RaylibDevice
             var c = src < mesh.Colors.Length ? mesh.Colors[src] : Vector4.One;
             rm.Colors[i * 4] = ToByte(c.X); rm.Colors[i * 4 + 1] = ToByte(c.Y); rm.Colors[i * 4 + 2] = ToByte(c.Z); rm.Colors[i * 4 + 3] = ToByte(c.W);
         }
-        int k = 0;
-        for (int t = 0; t + 2 < tris.Length; t += 3)
-        {
-            if (!remap.TryGetValue(tris[t], out int a) || !remap.TryGetValue(tris[t + 1], out int b) || !remap.TryGetValue(tris[t + 2], out int c)) continue;
-            rm.Indices[k++] = (ushort)a; rm.Indices[k++] = (ushort)b; rm.Indices[k++] = (ushort)c;
-        }
-        rm.TriangleCount = k / 3;
+        for (int k = 0; k < chunk.Indices.Count; k++) rm.Indices[k] = chunk.Indices[k];
         Raylib_cs.Raylib.UploadMesh(ref rm, false);
         return rm;
     }
 
+    private static void Unload(GpuMeshSet set)
+    {
+        foreach (var chunks in set.Parts)
+            foreach (var p in chunks)
+                if (p.VaoId != 0) Raylib_cs.Raylib.UnloadMesh(p);
+    }
+
     private void DisposeDrawResources()
     {
-        foreach (var set in meshes.Values) foreach (var p in set.Parts) if (p.VaoId != 0) Raylib_cs.Raylib.UnloadMesh(p);
+        foreach (var set in meshes.Values) Unload(set);
         meshes.Clear();
         foreach (var t in textures.Values) Rlgl.UnloadTexture(t.Id);
         textures.Clear();
@@ -363,5 +363,5 @@ public sealed partial class RaylibDevice
         if (whiteTexture != 0) { Rlgl.UnloadTexture(whiteTexture); whiteTexture = 0; }
     }
 
-    private sealed record GpuMeshSet(int Version, RlMesh[] Parts);
+    private sealed record GpuMeshSet(int Version, RlMesh[][] Parts);
 }
