@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Retrospect.Engine.Core;
 using RlMesh = Raylib_cs.Mesh;
@@ -8,8 +9,11 @@ namespace Retrospect.Engine.Rendering.Raylib;
 public sealed partial class RaylibDevice
 {
     private readonly Dictionary<ShaderPass, GpuProgram> programs = new();
-    private readonly Dictionary<Mesh, GpuMeshSet> meshes = new();
-    private readonly Dictionary<Texture2D, (uint Id, int Version)> textures = new();
+    // Weak keys: the GPU copy of a mesh or texture nobody holds any more (a replaced scene's) is freed by the sweep.
+    private readonly ConditionalWeakTable<Mesh, GpuMeshSet> meshes = new();
+    private readonly ConditionalWeakTable<Texture2D, GpuTexture> textures = new();
+    private readonly List<GpuMeshSet> meshList = new();
+    private readonly List<GpuTexture> textureList = new();
     private readonly Vector4[] scratch = new Vector4[FrameLights.Max];
     private ViewState? view;
     private uint whiteTexture;
@@ -237,11 +241,16 @@ public sealed partial class RaylibDevice
     private unsafe uint TextureId(Texture2D t)
     {
         if (textures.TryGetValue(t, out var e) && e.Version == t.Version) return e.Id;
+        if (e == null)
+        {
+            e = new GpuTexture(new WeakReference<Texture2D>(t));
+            textures.Add(t, e);
+            textureList.Add(e);
+        }
         if (e.Id != 0) Rlgl.UnloadTexture(e.Id);
-        uint id;
-        fixed (byte* p = t.Pixels) id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        textures[t] = (id, t.Version);
-        return id;
+        fixed (byte* p = t.Pixels) e.Id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        e.Version = t.Version;
+        return e.Id;
     }
 
     private GpuProgram Program(ShaderPass pass)
@@ -304,10 +313,16 @@ public sealed partial class RaylibDevice
     private GpuMeshSet MeshSet(Mesh mesh)
     {
         if (meshes.TryGetValue(mesh, out var set) && set.Version == mesh.Version) return set;
-        if (set != null) Unload(set);
-        set = new GpuMeshSet(mesh.Version, new RlMesh[mesh.SubMeshCount][]);
+        if (set == null)
+        {
+            set = new GpuMeshSet(new WeakReference<Mesh>(mesh));
+            meshes.Add(mesh, set);
+            meshList.Add(set);
+        }
+        Unload(set);
+        set.Version = mesh.Version;
+        set.Parts = new RlMesh[mesh.SubMeshCount][];
         for (int s = 0; s < mesh.SubMeshCount; s++) set.Parts[s] = Upload(mesh, s);
-        meshes[mesh] = set;
         return set;
     }
 
@@ -350,18 +365,51 @@ public sealed partial class RaylibDevice
         foreach (var chunks in set.Parts)
             foreach (var p in chunks)
                 if (p.VaoId != 0) Raylib_cs.Raylib.UnloadMesh(p);
+        set.Parts = [];
+    }
+
+    /// <summary>Frees the GPU copies of meshes and textures that have been collected.</summary>
+    private void SweepCollected()
+    {
+        for (int i = meshList.Count - 1; i >= 0; i--)
+        {
+            if (meshList[i].Owner.TryGetTarget(out _)) continue;
+            Unload(meshList[i]);
+            meshList.RemoveAt(i);
+        }
+        for (int i = textureList.Count - 1; i >= 0; i--)
+        {
+            var t = textureList[i];
+            if (t.Owner.TryGetTarget(out _)) continue;
+            if (t.Id != 0) Rlgl.UnloadTexture(t.Id);
+            textureList.RemoveAt(i);
+        }
     }
 
     private void DisposeDrawResources()
     {
-        foreach (var set in meshes.Values) Unload(set);
+        foreach (var set in meshList) Unload(set);
+        meshList.Clear();
         meshes.Clear();
-        foreach (var t in textures.Values) Rlgl.UnloadTexture(t.Id);
+        foreach (var t in textureList) if (t.Id != 0) Rlgl.UnloadTexture(t.Id);
+        textureList.Clear();
         textures.Clear();
         foreach (var p in programs.Values) if (!p.Failed) Raylib_cs.Raylib.UnloadShader(p.Shader);
         programs.Clear();
         if (whiteTexture != 0) { Rlgl.UnloadTexture(whiteTexture); whiteTexture = 0; }
     }
 
-    private sealed record GpuMeshSet(int Version, RlMesh[][] Parts);
+    private sealed class GpuMeshSet(WeakReference<Mesh> owner)
+    {
+        public readonly WeakReference<Mesh> Owner = owner;
+        public int Version = -1;
+        public RlMesh[][] Parts = [];
+    }
+
+    private sealed class GpuTexture(WeakReference<Texture2D> owner)
+    {
+        public readonly WeakReference<Texture2D> Owner = owner;
+        public int Version = -1;
+        public uint Id;
+    }
 }
