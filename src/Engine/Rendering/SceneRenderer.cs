@@ -12,6 +12,8 @@ public sealed class SceneRenderer : IFrameRenderer
     private readonly List<Light> lights = new();
     private readonly List<Component> handlers = new();
     private readonly Dictionary<Camera, RenderTexture> cameraTargets = new();
+    private readonly HashSet<Camera> targetsUsed = new();
+    private readonly List<Camera> staleTargets = new();
     private readonly RenderTexture?[] chainTargets = new RenderTexture?[2];
     private readonly ViewState view = new();
     private Material? defaultMaterial;
@@ -44,7 +46,9 @@ public sealed class SceneRenderer : IFrameRenderer
         for (int i = 0; i < renderers.Count; i++) renderers[i].IsVisible = false;
         CollectLights();
 
+        targetsUsed.Clear();
         for (int i = 0; i < cameras.Count; i++) RenderCamera(scene, cameras[i]);
+        ReleaseUnusedTargets();
         if (cameras.Count == 0)
         {
             Device.SetRenderTarget(null);
@@ -100,7 +104,12 @@ public sealed class SceneRenderer : IFrameRenderer
             bool last = i == handlers.Count - 1;
             var destination = last ? final : ChainTarget(i & 1, w, h);
             try { handlers[i].OnImageRendered(source, destination); }
-            catch (Exception e) { scene.HookFailed(handlers[i], "OnImageRendered", e); }
+            catch (Exception e)
+            {
+                scene.HookFailed(handlers[i], "OnImageRendered", e);
+                // The picture still goes on down the chain, as this step would have received it.
+                Device.Blit(source, destination, null, -1);
+            }
             if (!last) source = destination!;
         }
         scene.Graphics.CameraDepthSource = null;
@@ -188,8 +197,23 @@ public sealed class SceneRenderer : IFrameRenderer
         fl.Count = n;
     }
 
+    // A camera that was destroyed, lost its after-image components or belongs to a replaced scene holds its
+    // image no longer (the key would also keep that whole scene alive).
+    private void ReleaseUnusedTargets()
+    {
+        staleTargets.Clear();
+        foreach (var (cam, _) in cameraTargets) if (!targetsUsed.Contains(cam)) staleTargets.Add(cam);
+        for (int i = 0; i < staleTargets.Count; i++)
+        {
+            cameraTargets.Remove(staleTargets[i], out var t);
+            t?.Release();
+        }
+        staleTargets.Clear();
+    }
+
     private RenderTexture CameraTarget(Camera cam, int w, int h)
     {
+        targetsUsed.Add(cam);
         if (cameraTargets.TryGetValue(cam, out var t) && t.Width == w && t.Height == h && !t.IsReleased) return t;
         t?.Release();
         t = new RenderTexture(w, h, 24) { Name = cam.GameObject.Name + " image", FilterMode = FilterMode.Bilinear };

@@ -132,4 +132,50 @@ public class SceneRendererTests
         device.Blit(null, null, m, 1);
         Assert.Equal(new[] { 0, 1, 1 }, device.Blits().ConvertAll(b => b.Pass));
     }
+
+    [Theory]
+    [InlineData("camera destroyed")]
+    [InlineData("image step disabled")]
+    [InlineData("scene replaced")]
+    public void ACameraImageNoCameraDrawsIntoIsReleased(string change)
+    {
+        var (scene, device, game) = Make();
+        var cam = AddCamera(scene, "Cam", 0, Vector3.Zero);
+        var probe = cam.GameObject.AddComponent<ImageChainProbe>();
+        game.Frame(0.02f);
+        var image = probe.Calls[0].Source;
+        switch (change)
+        {
+            case "camera destroyed": scene.Destroy(cam.GameObject); break;
+            case "image step disabled": probe.Enabled = false; break;
+            case "scene replaced":
+                var next = new Scene();
+                device.Attach(next);
+                game.Scene = next;
+                break;
+        }
+        game.Frame(0.02f);
+        game.Frame(0.02f);
+        Assert.True(image.IsReleased);
+        Assert.Single(device.Commands, x => x.Kind == RenderCommandKind.ReleaseTarget && x.Target == image);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFailingImageStepStillPassesThePictureOn(bool failingStepIsLast)
+    {
+        var (scene, device, game) = Make();
+        var cam = AddCamera(scene, "Cam", 0, Vector3.Zero);
+        var a = cam.GameObject.AddComponent<ImageChainProbe>();
+        var b = cam.GameObject.AddComponent<ImageChainProbe>();
+        (failingStepIsLast ? b : a).Fails = true;
+        game.Frame(0.02f);
+        game.Frame(0.02f);
+
+        var (source, destination) = (failingStepIsLast ? b : a).Calls[1];
+        Assert.Contains(device.Blits(), x => x.Frame == scene.Time.FrameCount && x.Source == source && x.Target == destination && x.Material == null);
+        // Whatever failed, the last step's copy reaches the screen every frame.
+        Assert.Equal(2, device.Blits().FindAll(x => x.Target == null).Count);
+    }
 }
