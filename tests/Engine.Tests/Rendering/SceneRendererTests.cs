@@ -130,6 +130,7 @@ public class SceneRendererTests
         var m = new Material(shader);
         device.Blit(null, null, m, -1);
         device.Blit(null, null, m, 1);
+        device.Blit(null, null, m, 2);
         Assert.Equal(new[] { 0, 1, 1 }, device.Blits().ConvertAll(b => b.Pass));
     }
 
