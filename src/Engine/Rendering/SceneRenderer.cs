@@ -49,7 +49,10 @@ public sealed class SceneRenderer : IFrameRenderer
         targetsUsed.Clear();
         for (int i = 0; i < cameras.Count; i++) RenderCamera(scene, cameras[i]);
         ReleaseUnusedTargets();
-        if (cameras.Count == 0)
+        // With no camera drawing on the screen, it would show whatever the last frame left there.
+        bool screenDrawn = false;
+        for (int i = 0; i < cameras.Count && !screenDrawn; i++) screenDrawn = cameras[i].TargetTexture == null;
+        if (!screenDrawn)
         {
             Device.SetRenderTarget(null);
             Device.Clear(true, true, new Vector4(0f, 0f, 0f, 1f));

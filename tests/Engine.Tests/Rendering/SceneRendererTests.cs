@@ -179,4 +179,18 @@ public class SceneRendererTests
         // Whatever failed, the last step's copy reaches the screen every frame.
         Assert.Equal(2, device.Blits().FindAll(x => x.Target == null).Count);
     }
+
+    [Theory]
+    [InlineData(false, 1)]  // a camera on the screen clears it itself
+    [InlineData(true, 1)]   // only a camera into a texture: the screen is cleared to black
+    public void TheScreenIsClearedOnceEvenWhenNoCameraDrawsOnIt(bool intoTexture, int screenClears)
+    {
+        var (scene, device, game) = Make();
+        var cam = AddCamera(scene, "Cam", 0, Vector3.Zero);
+        if (intoTexture) cam.TargetTexture = new RenderTexture(32, 32);
+        game.Frame(0.02f);
+        var clears = device.Commands.FindAll(c => c.Kind == RenderCommandKind.Clear && c.Target == null);
+        Assert.Equal(screenClears, clears.Count);
+        if (intoTexture) Assert.Equal(new Vector4(0, 0, 0, 1), clears[0].Vector);
+    }
 }
