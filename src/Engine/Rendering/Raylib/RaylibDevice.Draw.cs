@@ -39,7 +39,8 @@ public sealed partial class RaylibDevice
             Rlgl.EnableShader(prog.Shader.Id);
             nextTextureUnit = 0;
             SetUniforms(prog, material, model, mvp, viewProj, null);
-            ApplyPassState(prog.Pass);
+            // A mirrored object (an odd number of negative scales) turns its winding round.
+            ApplyPassState(prog.Pass, model.GetDeterminant() < 0f);
             for (int c = 0; c < chunks.Length; c++)
             {
                 if (!Rlgl.EnableVertexArray(chunks[c].VaoId)) continue;
@@ -71,7 +72,7 @@ public sealed partial class RaylibDevice
             Rlgl.EnableShader(prog.Shader.Id);
             nextTextureUnit = 0;
             SetUniforms(prog, material, Matrix4x4.Identity, Matrix4x4.Identity, Matrix4x4.Identity, source);
-            ApplyPassState(prog.Pass);
+            ApplyPassState(prog.Pass, false);
             Rlgl.DisableDepthTest();
             Rlgl.DisableBackfaceCulling();
             Rlgl.LoadDrawQuad();
@@ -82,14 +83,14 @@ public sealed partial class RaylibDevice
 
     private Material? copyMaterial;
 
-    private void ApplyPassState(ShaderPass pass)
+    private void ApplyPassState(ShaderPass pass, bool mirrored)
     {
         if (pass.DepthTest) { Rlgl.EnableDepthTest(); Rlgl.EnableDepthMask(); } else Rlgl.DisableDepthTest();
         if (pass.CullBack)
         {
             // Our fronts wind clockwise on screen once projected (see Mesh), so GL's "front" is our back.
             Rlgl.EnableBackfaceCulling();
-            Rlgl.SetCullFace(0);
+            Rlgl.SetCullFace(mirrored ? 1 : 0);
         }
         else Rlgl.DisableBackfaceCulling();
         switch (pass.Blend)
