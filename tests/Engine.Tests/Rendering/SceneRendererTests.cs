@@ -193,4 +193,26 @@ public class SceneRendererTests
         Assert.Equal(screenClears, clears.Count);
         if (intoTexture) Assert.Equal(new Vector4(0, 0, 0, 1), clears[0].Vector);
     }
+
+    [Fact]
+    public void ASkinnedRendererDrawsEachSubMeshWithItsMaterialWhenInView()
+    {
+        var (scene, device, game) = Make();
+        AddCamera(scene, "Cam", 0, Vector3.Zero);
+        var mesh = new Mesh { Vertices = [new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)] };
+        mesh.SetTriangles([0, 1, 2], 0);
+        mesh.SetTriangles([0, 2, 1], 1);
+        var (first, second) = (new Material(Shader.Find("Engine/Default")!, "First"), new Material(Shader.Find("Engine/Default")!, "Second"));
+        foreach (var (name, z) in new[] { ("Ahead", 5f), ("Behind", -5f) })
+        {
+            var go = new GameObject(scene, name);
+            go.Transform.Position = new Vector3(0, 0, z);
+            var r = go.AddComponent<SkinnedMeshRenderer>();
+            (r.SharedMesh, r.Materials) = (mesh, [first, second]);
+        }
+        game.Frame(0.02f);
+        var draws = device.Commands.FindAll(c => c.Kind == RenderCommandKind.DrawMesh)
+            .ConvertAll(c => (c.Object!.Name, c.SubMesh, c.Material!.Name));
+        Assert.Equal(new[] { ("Ahead", 0, "First"), ("Ahead", 1, "Second") }, draws);
+    }
 }
