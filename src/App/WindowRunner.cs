@@ -54,8 +54,10 @@ public static class WindowRunner
 
         while (!Raylib.WindowShouldClose() && (options.Frames == null || frame < options.Frames))
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F1)) overlay.Visible = !overlay.Visible;
-            if (Raylib.IsKeyPressed(KeyboardKey.F5))
+            // Read through the scene's input, so an --input script can press the F-keys too (seen one frame later).
+            var input = game.Scene.Input;
+            if (input.GetKeyDown(KeyCode.F1)) overlay.Visible = !overlay.Visible;
+            if (input.GetKeyDown(KeyCode.F5))
             {
                 var next = Prepare((options.Reload ?? loadScene)(), options);
                 if (next != null)
@@ -67,7 +69,7 @@ public static class WindowRunner
                 }
                 else overlay.Notice("reload failed; the scene stays as it was", options.LoadProblems?.Invoke());
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            if (input.GetKeyDown(KeyCode.F12))
             {
                 string path = Path.Combine(options.ScreenshotDirectory, $"retrospect-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
                 device.RequestScreenshot(path);

@@ -13,6 +13,7 @@ public sealed class InputState
     private readonly Dictionary<string, InputAxis> byName = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
     private bool cursorLocked, cursorVisible = true, cursorDirty = true;
+    private IInputSource? source;
 
     /// <summary>Makes the state with the standard axes and no source.</summary>
     public InputState()
@@ -25,7 +26,7 @@ public sealed class InputState
     }
 
     /// <summary>Where input comes from; null reads nothing (every key up, every axis 0).</summary>
-    public IInputSource? Source { get; set; }
+    public IInputSource? Source { get => source; set { if (source != value) { source = value; cursorDirty = true; } } }
 
     /// <summary>Log for messages about unknown axes; null keeps quiet.</summary>
     public Log? Log { get; set; }

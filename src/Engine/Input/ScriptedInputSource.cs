@@ -49,7 +49,7 @@ public sealed class ScriptedInputSource : IInputSource
         if (stream.Documents[0].RootNode is not YamlMappingNode root) { Error(errors, file, stream.Documents[0].RootNode, "the script must be a mapping with a 'frames' list"); return null; }
         foreach (var (k, v) in root.Children)
         {
-            string key = ((YamlScalarNode)k).Value ?? "";
+            string key = (k as YamlScalarNode)?.Value ?? "";
             if (key != "frames") { Error(errors, file, k, $"unknown field '{key}' (expected 'frames')"); continue; }
             if (v is not YamlSequenceNode seq) { Error(errors, file, v, "'frames' must be a list"); continue; }
             foreach (var item in seq)
@@ -87,7 +87,7 @@ public sealed class ScriptedInputSource : IInputSource
         int before = errors.Count;
         foreach (var (k, v) in m.Children)
         {
-            string key = ((YamlScalarNode)k).Value ?? "";
+            string key = (k as YamlScalarNode)?.Value ?? "";
             switch (key)
             {
                 case "at": e.From = e.To = Int(v, file, errors); hasAt = true; break;
@@ -98,7 +98,7 @@ public sealed class ScriptedInputSource : IInputSource
                     foreach (var kn in ks)
                     {
                         string name = (kn as YamlScalarNode)?.Value ?? "";
-                        if (Enum.TryParse<KeyCode>(name, false, out var code) && code != KeyCode.None && !int.TryParse(name, out _)) e.Keys.Add(code);
+                        if (IsKeyName(name, out var code)) e.Keys.Add(code);
                         else Error(errors, file, kn, $"unknown key '{name}' (for example W, LeftArrow, Space, F1, Mouse0)");
                     }
                     break;
@@ -107,7 +107,11 @@ public sealed class ScriptedInputSource : IInputSource
                 case "scroll": e.Scroll = Float(v, file, errors); break;
                 case "axes":
                     if (v is not YamlMappingNode am) { Error(errors, file, v, "'axes' must map axis names to numbers"); break; }
-                    foreach (var (an, av) in am.Children) e.Axes.Add((((YamlScalarNode)an).Value ?? "", Float(av, file, errors)));
+                    foreach (var (an, av) in am.Children)
+                    {
+                        if (an is YamlScalarNode { Value: { Length: > 0 } axis }) e.Axes.Add((axis, Float(av, file, errors)));
+                        else Error(errors, file, an, "an axis name must be plain text, such as Horizontal");
+                    }
                     break;
                 default: Error(errors, file, k, $"unknown field '{key}' (expected at, from, to, keys, mouse, position, scroll, axes)"); break;
             }
@@ -117,6 +121,14 @@ public sealed class ScriptedInputSource : IInputSource
         if (hasFrom && !hasTo) e.To = e.From;
         if (e.From < 1 || e.To < e.From) Error(errors, file, m, $"frames {e.From}..{e.To}: frames count from 1 and 'to' may not be before 'from'");
         return errors.Count == before ? e : null;
+    }
+
+    // Enum parsing alone would also take numbers and comma lists ("Mouse2, F12" ORs into a code past the table).
+    private static bool IsKeyName(string name, out KeyCode code)
+    {
+        code = KeyCode.None;
+        return name.Length > 0 && char.IsLetter(name[0]) && name.IndexOf(',') < 0
+            && Enum.TryParse(name, false, out code) && code != KeyCode.None && Enum.IsDefined(code);
     }
 
     private static int Int(YamlNode n, string file, List<string> errors)

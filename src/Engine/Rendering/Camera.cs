@@ -53,7 +53,20 @@ public sealed class Camera : Component
     }
 
     /// <summary>View to clip matrix in GL's convention (depth −1..1 in normalised device coordinates).</summary>
-    public Matrix4x4 ProjectionMatrix => Perspective(FieldOfView, Aspect, NearClipPlane, FarClipPlane);
+    public Matrix4x4 ProjectionMatrix => Perspective(UsableFieldOfView, Aspect, UsableNear, UsableFar);
+
+    // Settings a scene may get wrong (a zero near plane, far before near, a field of view of 0 or 180) would give a
+    // matrix of infinities that culls and draws nothing; these are the nearest values that work.
+    private float UsableFieldOfView => float.IsFinite(FieldOfView) ? Math.Clamp(FieldOfView, 0.01f, 179f) : 60f;
+    private float UsableNear => float.IsFinite(NearClipPlane) && NearClipPlane >= 0.001f ? NearClipPlane : 0.001f;
+    private float UsableFar
+    {
+        get
+        {
+            float near = UsableNear;
+            return float.IsFinite(FarClipPlane) && FarClipPlane > near * 1.001f ? FarClipPlane : near * 1000f;
+        }
+    }
 
     /// <summary>A GL perspective matrix for row vectors.</summary>
     public static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)
@@ -85,12 +98,12 @@ public sealed class Camera : Component
     /// <summary>World ray through a viewport point (0..1 from the bottom-left corner), starting on the near plane.</summary>
     public Ray ViewportPointToRay(Vector3 viewport)
     {
-        float tanHalf = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float tanHalf = MathF.Tan(UsableFieldOfView * 0.5f * MathUtil.Deg2Rad);
         float x = (viewport.X * 2f - 1f) * tanHalf * Aspect;
         float y = (viewport.Y * 2f - 1f) * tanHalf;
         var local = Vector3.Normalize(new Vector3(x, y, 1f));
         var dir = Transform.TransformDirection(local);
-        var origin = Transform.Position + dir * (NearClipPlane / local.Z);
+        var origin = Transform.Position + dir * (UsableNear / local.Z);
         return new Ray(origin, dir);
     }
 

@@ -93,7 +93,8 @@ public sealed class RecordingDevice : IGraphicsDevice, IShaderStateObserver
             Commands.Add(new RenderCommand(RenderCommandKind.Blit, frame, Target: destination, Source: source));
             return;
         }
-        int first = pass < 0 ? 0 : pass, last = pass < 0 ? material.PassCount - 1 : pass;
+        // As on the GPU, a pass the shader does not have draws nothing.
+        int first = pass < 0 ? 0 : pass, last = pass < 0 ? material.PassCount - 1 : Math.Min(pass, material.PassCount - 1);
         for (int p = first; p <= last; p++)
             Commands.Add(new RenderCommand(RenderCommandKind.Blit, frame, Target: destination, Source: source, Material: material, Pass: p));
     }

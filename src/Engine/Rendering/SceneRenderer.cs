@@ -9,9 +9,12 @@ public sealed class SceneRenderer : IFrameRenderer
 {
     private readonly List<Camera> cameras = new();
     private readonly List<MeshRenderer> renderers = new();
+    private readonly List<SkinnedMeshRenderer> skinned = new();
     private readonly List<Light> lights = new();
     private readonly List<Component> handlers = new();
     private readonly Dictionary<Camera, RenderTexture> cameraTargets = new();
+    private readonly HashSet<Camera> targetsUsed = new();
+    private readonly List<Camera> staleTargets = new();
     private readonly RenderTexture?[] chainTargets = new RenderTexture?[2];
     private readonly ViewState view = new();
     private Material? defaultMaterial;
@@ -44,8 +47,13 @@ public sealed class SceneRenderer : IFrameRenderer
         for (int i = 0; i < renderers.Count; i++) renderers[i].IsVisible = false;
         CollectLights();
 
+        targetsUsed.Clear();
         for (int i = 0; i < cameras.Count; i++) RenderCamera(scene, cameras[i]);
-        if (cameras.Count == 0)
+        ReleaseUnusedTargets();
+        // With no camera drawing on the screen, it would show whatever the last frame left there.
+        bool screenDrawn = false;
+        for (int i = 0; i < cameras.Count && !screenDrawn; i++) screenDrawn = cameras[i].TargetTexture == null;
+        if (!screenDrawn)
         {
             Device.SetRenderTarget(null);
             Device.Clear(true, true, new Vector4(0f, 0f, 0f, 1f));
@@ -90,7 +98,16 @@ public sealed class SceneRenderer : IFrameRenderer
         Device.SetView(view);
 
         var frustum = Frustum.FromMatrix(view.View * view.Projection);
-        for (int i = 0; i < renderers.Count; i++) DrawRenderer(renderers[i], cam, frustum);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (Draw(r.GameObject, r.GetComponent<MeshFilter>()?.Mesh, r.Materials, cam, frustum)) r.IsVisible = true;
+        }
+        for (int i = 0; i < skinned.Count; i++)
+        {
+            var r = skinned[i];
+            Draw(r.GameObject, r.SharedMesh, r.Materials, cam, frustum);
+        }
 
         if (handlers.Count == 0) return;
         scene.Graphics.CameraDepthSource = (cam.DepthTextureMode & DepthTextureMode.Depth) != 0 ? target : null;
@@ -100,19 +117,22 @@ public sealed class SceneRenderer : IFrameRenderer
             bool last = i == handlers.Count - 1;
             var destination = last ? final : ChainTarget(i & 1, w, h);
             try { handlers[i].OnImageRendered(source, destination); }
-            catch (Exception e) { scene.HookFailed(handlers[i], "OnImageRendered", e); }
+            catch (Exception e)
+            {
+                scene.HookFailed(handlers[i], "OnImageRendered", e);
+                // The picture still goes on down the chain, as this step would have received it.
+                Device.Blit(source, destination, null, -1);
+            }
             if (!last) source = destination!;
         }
         scene.Graphics.CameraDepthSource = null;
     }
 
-    private void DrawRenderer(MeshRenderer r, Camera cam, in Frustum frustum)
+    // Draws each sub-mesh with its material (past the end of the list, the last one); false when culled.
+    private bool Draw(GameObject go, Mesh? mesh, Material?[] materials, Camera cam, in Frustum frustum)
     {
-        var go = r.GameObject;
-        if ((cam.CullingMask & (1 << go.Layer)) == 0) return;
-        var filter = go.GetComponent<MeshFilter>();
-        var mesh = filter?.Mesh;
-        if (mesh == null || mesh.Vertices.Length == 0) return;
+        if ((cam.CullingMask & (1 << go.Layer)) == 0) return false;
+        if (mesh == null || mesh.Vertices.Length == 0) return false;
         var model = go.Transform.LocalToWorldMatrix;
         var (centre, size) = mesh.Bounds;
         var worldCentre = Vector3.Transform(centre, model);
@@ -121,14 +141,14 @@ public sealed class SceneRenderer : IFrameRenderer
             MathF.Abs(model.M11) * e.X + MathF.Abs(model.M21) * e.Y + MathF.Abs(model.M31) * e.Z,
             MathF.Abs(model.M12) * e.X + MathF.Abs(model.M22) * e.Y + MathF.Abs(model.M32) * e.Z,
             MathF.Abs(model.M13) * e.X + MathF.Abs(model.M23) * e.Y + MathF.Abs(model.M33) * e.Z);
-        if (!frustum.Intersects(worldCentre, worldExtents)) return;
-        r.IsVisible = true;
+        if (!frustum.Intersects(worldCentre, worldExtents)) return false;
         for (int s = 0; s < mesh.SubMeshCount; s++)
         {
-            var mat = r.MaterialFor(s) ?? DefaultMaterial;
+            var mat = (materials.Length == 0 ? null : materials[Math.Min(s, materials.Length - 1)]) ?? DefaultMaterial;
             if (mat == null) continue;
             Device.DrawMesh(mesh, s, mat, model, go);
         }
+        return true;
     }
 
     // One pass over the objects with index loops: enumerating components through their interface would allocate.
@@ -136,6 +156,7 @@ public sealed class SceneRenderer : IFrameRenderer
     {
         cameras.Clear();
         renderers.Clear();
+        skinned.Clear();
         lights.Clear();
         var objects = scene.Objects;
         for (int i = 0; i < objects.Count; i++)
@@ -151,6 +172,7 @@ public sealed class SceneRenderer : IFrameRenderer
                 {
                     case Camera cam: cameras.Add(cam); break;
                     case MeshRenderer r: renderers.Add(r); break;
+                    case SkinnedMeshRenderer r: skinned.Add(r); break;
                     case Light l: lights.Add(l); break;
                 }
             }
@@ -188,8 +210,23 @@ public sealed class SceneRenderer : IFrameRenderer
         fl.Count = n;
     }
 
+    // A camera that was destroyed, lost its after-image components or belongs to a replaced scene holds its
+    // image no longer (the key would also keep that whole scene alive).
+    private void ReleaseUnusedTargets()
+    {
+        staleTargets.Clear();
+        foreach (var (cam, _) in cameraTargets) if (!targetsUsed.Contains(cam)) staleTargets.Add(cam);
+        for (int i = 0; i < staleTargets.Count; i++)
+        {
+            cameraTargets.Remove(staleTargets[i], out var t);
+            t?.Release();
+        }
+        staleTargets.Clear();
+    }
+
     private RenderTexture CameraTarget(Camera cam, int w, int h)
     {
+        targetsUsed.Add(cam);
         if (cameraTargets.TryGetValue(cam, out var t) && t.Width == w && t.Height == h && !t.IsReleased) return t;
         t?.Release();
         t = new RenderTexture(w, h, 24) { Name = cam.GameObject.Name + " image", FilterMode = FilterMode.Bilinear };

@@ -16,6 +16,12 @@ public class InputScriptTests
     [InlineData("frames:\n  - {at: one}\n", "input.yaml:2:10: expected a whole number")]
     [InlineData("steps: []\n", "input.yaml:1:1: unknown field 'steps'")]
     [InlineData("frames: [\n", "input.yaml:")]
+    [InlineData("frames:\n  - {at: 1, keys: [\"Mouse2, F12\"]}\n", "input.yaml:2:20: unknown key 'Mouse2, F12'")]
+    [InlineData("frames:\n  - {at: 1, keys: [\"-1\"]}\n", "input.yaml:2:20: unknown key '-1'")]
+    [InlineData("frames:\n  - {at: 1, keys: [None]}\n", "input.yaml:2:20: unknown key 'None'")]
+    [InlineData("frames:\n  - {at: 1, axes: {[a]: 1}}\n", "input.yaml:2:20: an axis name must be plain text")]
+    [InlineData("frames:\n  - {[at]: 1}\n", "input.yaml:2:6: unknown field ''")]
+    [InlineData("[frames]: []\n", "input.yaml:1:1: unknown field ''")]
     public void ProblemsNameFileLineAndColumn(string script, string start)
     {
         var errors = new List<string>();

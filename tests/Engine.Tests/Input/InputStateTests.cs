@@ -102,5 +102,11 @@ public class InputStateTests
         input.Poll(0.02f);
         Assert.True(source.CursorLocked);
         Assert.False(source.CursorVisible);
+        // A source put in later (a reloaded scene's window, a script) is told too.
+        var next = ScriptedInputSource.Parse("frames: []", "next.yaml", new List<string>())!;
+        input.Source = next;
+        input.Poll(0.02f);
+        Assert.True(next.CursorLocked);
+        Assert.False(next.CursorVisible);
     }
 }

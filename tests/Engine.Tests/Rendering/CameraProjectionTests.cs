@@ -47,4 +47,29 @@ public class CameraProjectionTests
         // Our +X is the screen's right.
         Assert.True(cam.WorldToViewportPoint(new Vector3(1, 0, 5)).X > 0.5f);
     }
+
+    [Theory]
+    [InlineData(60f, 0f, 100f)]
+    [InlineData(60f, -1f, 100f)]
+    [InlineData(60f, 5f, 5f)]
+    [InlineData(60f, 5f, 1f)]
+    [InlineData(0f, 0.3f, 100f)]
+    [InlineData(180f, 0.3f, 100f)]
+    [InlineData(float.NaN, float.NaN, float.PositiveInfinity)]
+    public void BrokenClipSettingsStillGiveAPicture(float fov, float near, float far)
+    {
+        var cam = Make(Vector3.Zero, Vector3.Zero);
+        (cam.FieldOfView, cam.NearClipPlane, cam.FarClipPlane) = (fov, near, far);
+        var vp = cam.ViewMatrix * cam.ProjectionMatrix;
+        var frustum = Frustum.FromMatrix(vp);
+        // A box straight ahead, past any near plane, is seen, and the screen's centre ray finds it.
+        float ahead = float.IsFinite(near) && near > 0 ? near + 0.5f : 0.5f;
+        Assert.True(frustum.Intersects(new Vector3(0, 0, ahead), new Vector3(0.1f)));
+        // Depth still orders what is near before what is far.
+        var c1 = Vector4.Transform(new Vector4(0, 0, ahead, 1), vp);
+        var c2 = Vector4.Transform(new Vector4(0, 0, ahead * 4f, 1), vp);
+        Assert.True(c1.Z / c1.W < c2.Z / c2.W);
+        var ray = cam.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0));
+        Assert.True(float.IsFinite(ray.Origin.Z) && ray.Direction.Z > 0.99f);
+    }
 }

@@ -130,6 +130,89 @@ public class SceneRendererTests
         var m = new Material(shader);
         device.Blit(null, null, m, -1);
         device.Blit(null, null, m, 1);
+        device.Blit(null, null, m, 2);
         Assert.Equal(new[] { 0, 1, 1 }, device.Blits().ConvertAll(b => b.Pass));
+    }
+
+    [Theory]
+    [InlineData("camera destroyed")]
+    [InlineData("image step disabled")]
+    [InlineData("scene replaced")]
+    public void ACameraImageNoCameraDrawsIntoIsReleased(string change)
+    {
+        var (scene, device, game) = Make();
+        var cam = AddCamera(scene, "Cam", 0, Vector3.Zero);
+        var probe = cam.GameObject.AddComponent<ImageChainProbe>();
+        game.Frame(0.02f);
+        var image = probe.Calls[0].Source;
+        switch (change)
+        {
+            case "camera destroyed": scene.Destroy(cam.GameObject); break;
+            case "image step disabled": probe.Enabled = false; break;
+            case "scene replaced":
+                var next = new Scene();
+                device.Attach(next);
+                game.Scene = next;
+                break;
+        }
+        game.Frame(0.02f);
+        game.Frame(0.02f);
+        Assert.True(image.IsReleased);
+        Assert.Single(device.Commands, x => x.Kind == RenderCommandKind.ReleaseTarget && x.Target == image);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFailingImageStepStillPassesThePictureOn(bool failingStepIsLast)
+    {
+        var (scene, device, game) = Make();
+        var cam = AddCamera(scene, "Cam", 0, Vector3.Zero);
+        var a = cam.GameObject.AddComponent<ImageChainProbe>();
+        var b = cam.GameObject.AddComponent<ImageChainProbe>();
+        (failingStepIsLast ? b : a).Fails = true;
+        game.Frame(0.02f);
+        game.Frame(0.02f);
+
+        var (source, destination) = (failingStepIsLast ? b : a).Calls[1];
+        Assert.Contains(device.Blits(), x => x.Frame == scene.Time.FrameCount && x.Source == source && x.Target == destination && x.Material == null);
+        // Whatever failed, the last step's copy reaches the screen every frame.
+        Assert.Equal(2, device.Blits().FindAll(x => x.Target == null).Count);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]  // a camera on the screen clears it itself
+    [InlineData(true, 1)]   // only a camera into a texture: the screen is cleared to black
+    public void TheScreenIsClearedOnceEvenWhenNoCameraDrawsOnIt(bool intoTexture, int screenClears)
+    {
+        var (scene, device, game) = Make();
+        var cam = AddCamera(scene, "Cam", 0, Vector3.Zero);
+        if (intoTexture) cam.TargetTexture = new RenderTexture(32, 32);
+        game.Frame(0.02f);
+        var clears = device.Commands.FindAll(c => c.Kind == RenderCommandKind.Clear && c.Target == null);
+        Assert.Equal(screenClears, clears.Count);
+        if (intoTexture) Assert.Equal(new Vector4(0, 0, 0, 1), clears[0].Vector);
+    }
+
+    [Fact]
+    public void ASkinnedRendererDrawsEachSubMeshWithItsMaterialWhenInView()
+    {
+        var (scene, device, game) = Make();
+        AddCamera(scene, "Cam", 0, Vector3.Zero);
+        var mesh = new Mesh { Vertices = [new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)] };
+        mesh.SetTriangles([0, 1, 2], 0);
+        mesh.SetTriangles([0, 2, 1], 1);
+        var (first, second) = (new Material(Shader.Find("Engine/Default")!, "First"), new Material(Shader.Find("Engine/Default")!, "Second"));
+        foreach (var (name, z) in new[] { ("Ahead", 5f), ("Behind", -5f) })
+        {
+            var go = new GameObject(scene, name);
+            go.Transform.Position = new Vector3(0, 0, z);
+            var r = go.AddComponent<SkinnedMeshRenderer>();
+            (r.SharedMesh, r.Materials) = (mesh, [first, second]);
+        }
+        game.Frame(0.02f);
+        var draws = device.Commands.FindAll(c => c.Kind == RenderCommandKind.DrawMesh)
+            .ConvertAll(c => (c.Object!.Name, c.SubMesh, c.Material!.Name));
+        Assert.Equal(new[] { ("Ahead", 0, "First"), ("Ahead", 1, "Second") }, draws);
     }
 }

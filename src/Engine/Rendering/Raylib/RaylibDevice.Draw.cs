@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Retrospect.Engine.Core;
 using RlMesh = Raylib_cs.Mesh;
@@ -8,8 +9,11 @@ namespace Retrospect.Engine.Rendering.Raylib;
 public sealed partial class RaylibDevice
 {
     private readonly Dictionary<ShaderPass, GpuProgram> programs = new();
-    private readonly Dictionary<Mesh, GpuMeshSet> meshes = new();
-    private readonly Dictionary<Texture2D, (uint Id, int Version)> textures = new();
+    // Weak keys: the GPU copy of a mesh or texture nobody holds any more (a replaced scene's) is freed by the sweep.
+    private readonly ConditionalWeakTable<Mesh, GpuMeshSet> meshes = new();
+    private readonly ConditionalWeakTable<Texture2D, GpuTexture> textures = new();
+    private readonly List<GpuMeshSet> meshList = new();
+    private readonly List<GpuTexture> textureList = new();
     private readonly Vector4[] scratch = new Vector4[FrameLights.Max];
     private ViewState? view;
     private uint whiteTexture;
@@ -23,8 +27,8 @@ public sealed partial class RaylibDevice
     {
         if (view == null || material.PassCount == 0) return;
         var set = MeshSet(mesh);
-        if (subMesh >= set.Parts.Length || set.Parts[subMesh].VaoId == 0) return;
-        var part = set.Parts[subMesh];
+        if (subMesh >= set.Parts.Length || set.Parts[subMesh].Length == 0) return;
+        var chunks = set.Parts[subMesh];
         var viewProj = view.View * view.Projection;
         var mvp = model * viewProj;
         Rlgl.DrawRenderBatchActive();
@@ -35,10 +39,12 @@ public sealed partial class RaylibDevice
             Rlgl.EnableShader(prog.Shader.Id);
             nextTextureUnit = 0;
             SetUniforms(prog, material, model, mvp, viewProj, null);
-            ApplyPassState(prog.Pass);
-            if (Rlgl.EnableVertexArray(part.VaoId))
+            // A mirrored object (an odd number of negative scales) turns its winding round.
+            ApplyPassState(prog.Pass, model.GetDeterminant() < 0f);
+            for (int c = 0; c < chunks.Length; c++)
             {
-                unsafe { Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null); }
+                if (!Rlgl.EnableVertexArray(chunks[c].VaoId)) continue;
+                unsafe { Rlgl.DrawVertexArrayElements(0, chunks[c].TriangleCount * 3, null); }
                 Rlgl.DisableVertexArray();
             }
             UnbindTextures();
@@ -66,7 +72,7 @@ public sealed partial class RaylibDevice
             Rlgl.EnableShader(prog.Shader.Id);
             nextTextureUnit = 0;
             SetUniforms(prog, material, Matrix4x4.Identity, Matrix4x4.Identity, Matrix4x4.Identity, source);
-            ApplyPassState(prog.Pass);
+            ApplyPassState(prog.Pass, false);
             Rlgl.DisableDepthTest();
             Rlgl.DisableBackfaceCulling();
             Rlgl.LoadDrawQuad();
@@ -77,14 +83,14 @@ public sealed partial class RaylibDevice
 
     private Material? copyMaterial;
 
-    private void ApplyPassState(ShaderPass pass)
+    private void ApplyPassState(ShaderPass pass, bool mirrored)
     {
         if (pass.DepthTest) { Rlgl.EnableDepthTest(); Rlgl.EnableDepthMask(); } else Rlgl.DisableDepthTest();
         if (pass.CullBack)
         {
             // Our fronts wind clockwise on screen once projected (see Mesh), so GL's "front" is our back.
             Rlgl.EnableBackfaceCulling();
-            Rlgl.SetCullFace(0);
+            Rlgl.SetCullFace(mirrored ? 1 : 0);
         }
         else Rlgl.DisableBackfaceCulling();
         switch (pass.Blend)
@@ -236,11 +242,16 @@ public sealed partial class RaylibDevice
     private unsafe uint TextureId(Texture2D t)
     {
         if (textures.TryGetValue(t, out var e) && e.Version == t.Version) return e.Id;
+        if (e == null)
+        {
+            e = new GpuTexture(new WeakReference<Texture2D>(t));
+            textures.Add(t, e);
+            textureList.Add(e);
+        }
         if (e.Id != 0) Rlgl.UnloadTexture(e.Id);
-        uint id;
-        fixed (byte* p = t.Pixels) id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        textures[t] = (id, t.Version);
-        return id;
+        fixed (byte* p = t.Pixels) e.Id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        e.Version = t.Version;
+        return e.Id;
     }
 
     private GpuProgram Program(ShaderPass pass)
@@ -303,28 +314,32 @@ public sealed partial class RaylibDevice
     private GpuMeshSet MeshSet(Mesh mesh)
     {
         if (meshes.TryGetValue(mesh, out var set) && set.Version == mesh.Version) return set;
-        if (set != null) foreach (var p in set.Parts) if (p.VaoId != 0) Raylib_cs.Raylib.UnloadMesh(p);
-        set = new GpuMeshSet(mesh.Version, new RlMesh[mesh.SubMeshCount]);
+        if (set == null)
+        {
+            set = new GpuMeshSet(new WeakReference<Mesh>(mesh));
+            meshes.Add(mesh, set);
+            meshList.Add(set);
+        }
+        Unload(set);
+        set.Version = mesh.Version;
+        set.Parts = new RlMesh[mesh.SubMeshCount][];
         for (int s = 0; s < mesh.SubMeshCount; s++) set.Parts[s] = Upload(mesh, s);
-        meshes[mesh] = set;
         return set;
     }
 
-    private unsafe RlMesh Upload(Mesh mesh, int subMesh)
+    // GPU indices are 16-bit: a sub-mesh of more vertices goes up in several pieces, drawn one after another.
+    private RlMesh[] Upload(Mesh mesh, int subMesh)
     {
-        var tris = mesh.GetTriangles(subMesh);
-        // Each sub-mesh gets its own compact vertex list; GPU indices are 16-bit.
-        var remap = new Dictionary<int, int>();
-        var order = new List<int>();
-        foreach (int idx in tris)
-            if ((uint)idx < (uint)mesh.Vertices.Length && !remap.ContainsKey(idx)) { remap[idx] = order.Count; order.Add(idx); }
-        if (order.Count == 0) return default;
-        if (order.Count > ushort.MaxValue)
-        {
-            Problem($"mesh '{mesh.Name}' sub-mesh {subMesh} has {order.Count} vertices; at most 65535 are drawn per sub-mesh");
-            return default;
-        }
-        int vc = order.Count, tc = tris.Length / 3;
+        var chunks = MeshChunk.Split(mesh.GetTriangles(subMesh), mesh.Vertices.Length);
+        var parts = new RlMesh[chunks.Count];
+        for (int i = 0; i < chunks.Count; i++) parts[i] = Upload(mesh, chunks[i]);
+        return parts;
+    }
+
+    private static unsafe RlMesh Upload(Mesh mesh, MeshChunk chunk)
+    {
+        var order = chunk.Vertices;
+        int vc = order.Count, tc = chunk.Indices.Count / 3;
         var rm = new RlMesh(vc, tc);
         rm.AllocVertices(); rm.AllocNormals(); rm.AllocTexCoords(); rm.AllocTexCoords2(); rm.AllocColors(); rm.AllocIndices();
         for (int i = 0; i < vc; i++)
@@ -341,27 +356,61 @@ public sealed partial class RaylibDevice
             var c = src < mesh.Colors.Length ? mesh.Colors[src] : Vector4.One;
             rm.Colors[i * 4] = ToByte(c.X); rm.Colors[i * 4 + 1] = ToByte(c.Y); rm.Colors[i * 4 + 2] = ToByte(c.Z); rm.Colors[i * 4 + 3] = ToByte(c.W);
         }
-        int k = 0;
-        for (int t = 0; t + 2 < tris.Length; t += 3)
-        {
-            if (!remap.TryGetValue(tris[t], out int a) || !remap.TryGetValue(tris[t + 1], out int b) || !remap.TryGetValue(tris[t + 2], out int c)) continue;
-            rm.Indices[k++] = (ushort)a; rm.Indices[k++] = (ushort)b; rm.Indices[k++] = (ushort)c;
-        }
-        rm.TriangleCount = k / 3;
+        for (int k = 0; k < chunk.Indices.Count; k++) rm.Indices[k] = chunk.Indices[k];
         Raylib_cs.Raylib.UploadMesh(ref rm, false);
         return rm;
     }
 
+    private static void Unload(GpuMeshSet set)
+    {
+        foreach (var chunks in set.Parts)
+            foreach (var p in chunks)
+                if (p.VaoId != 0) Raylib_cs.Raylib.UnloadMesh(p);
+        set.Parts = [];
+    }
+
+    /// <summary>Frees the GPU copies of meshes and textures that have been collected.</summary>
+    private void SweepCollected()
+    {
+        for (int i = meshList.Count - 1; i >= 0; i--)
+        {
+            if (meshList[i].Owner.TryGetTarget(out _)) continue;
+            Unload(meshList[i]);
+            meshList.RemoveAt(i);
+        }
+        for (int i = textureList.Count - 1; i >= 0; i--)
+        {
+            var t = textureList[i];
+            if (t.Owner.TryGetTarget(out _)) continue;
+            if (t.Id != 0) Rlgl.UnloadTexture(t.Id);
+            textureList.RemoveAt(i);
+        }
+    }
+
     private void DisposeDrawResources()
     {
-        foreach (var set in meshes.Values) foreach (var p in set.Parts) if (p.VaoId != 0) Raylib_cs.Raylib.UnloadMesh(p);
+        foreach (var set in meshList) Unload(set);
+        meshList.Clear();
         meshes.Clear();
-        foreach (var t in textures.Values) Rlgl.UnloadTexture(t.Id);
+        foreach (var t in textureList) if (t.Id != 0) Rlgl.UnloadTexture(t.Id);
+        textureList.Clear();
         textures.Clear();
         foreach (var p in programs.Values) if (!p.Failed) Raylib_cs.Raylib.UnloadShader(p.Shader);
         programs.Clear();
         if (whiteTexture != 0) { Rlgl.UnloadTexture(whiteTexture); whiteTexture = 0; }
     }
 
-    private sealed record GpuMeshSet(int Version, RlMesh[] Parts);
+    private sealed class GpuMeshSet(WeakReference<Mesh> owner)
+    {
+        public readonly WeakReference<Mesh> Owner = owner;
+        public int Version = -1;
+        public RlMesh[][] Parts = [];
+    }
+
+    private sealed class GpuTexture(WeakReference<Texture2D> owner)
+    {
+        public readonly WeakReference<Texture2D> Owner = owner;
+        public int Version = -1;
+        public uint Id;
+    }
 }

@@ -63,7 +63,7 @@ public sealed partial class RaylibDevice : IGraphicsDevice, IDisposable
         Raylib_cs.Raylib.BeginDrawing();
         bound = null;
         BindScreen();
-        if (++frameNumber % IdleFramesBeforeRelease == 0) ReleaseIdleTargets();
+        if (++frameNumber % IdleFramesBeforeRelease == 0) { ReleaseIdleTargets(); SweepCollected(); }
     }
 
     // Targets of a scene that was replaced (F5) or of a re-made size are never drawn again: free them.
@@ -132,6 +132,10 @@ public sealed partial class RaylibDevice : IGraphicsDevice, IDisposable
         Rlgl.UnloadTexture(gt.Color);
         targets[target.Handle] = null;
         target.Handle = 0;
+        // Unloading binds the screen: keep drawing where we were.
+        if (bound == target) { BindScreen(); bound = null; }
+        else if (bound != null && bound.Handle > 0 && bound.Handle < targets.Count && targets[bound.Handle] is { } current)
+            Rlgl.EnableFramebuffer(current.Fbo);
     }
 
     /// <summary>Frees every GPU object this device made.</summary>

@@ -1,0 +1,106 @@
+using StbImageSharp;
+
+namespace Retrospect.Game.Tests.Render;
+
+/// <summary>The engine's side of the window on GL: the F-keys from an input script, and faces of mirrored objects.</summary>
+public class EngineWindowTests
+{
+    [WindowFact]
+    public void AMirroredObjectShowsItsOuterFaces()
+    {
+        var dir = Directory.CreateTempSubdirectory("retrospect-mirror-");
+        try
+        {
+            var scene = Path.Combine(dir.FullName, "mirror.yaml");
+            // Two lit cubes from above, the right one scaled by −1 in x; a wrong cull face would show its inside.
+            File.WriteAllText(scene, """
+                assets:
+                  cubeMesh: {mesh: Cube}
+                objects:
+                  - name: Main Camera
+                    tag: MainCamera
+                    position: [0, 2, -4]
+                    rotation: [25, 0, 0]
+                    components:
+                      - Camera: {fieldOfView: 60, nearClipPlane: 0.1, farClipPlane: 100}
+                  - name: Sun
+                    rotation: [50, 30, 0]
+                    components:
+                      - Light: {type: Directional, color: "#ffffff", intensity: 1}
+                  - name: Plain
+                    position: [-1.2, 0, 0]
+                    rotation: [0, 30, 0]
+                    components:
+                      - MeshFilter: {mesh: cubeMesh}
+                      - MeshRenderer: {}
+                  - name: Mirrored
+                    position: [1.2, 0, 0]
+                    rotation: [0, 30, 0]
+                    scale: [-1, 1, 1]
+                    components:
+                      - MeshFilter: {mesh: cubeMesh}
+                      - MeshRenderer: {}
+                """);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var (code, output) = WindowEnvironment.RunApp(dir.FullName, "run", scene, "--frames", "3", "--screenshot", shot);
+            Assert.True(code == 0, output);
+            var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+            // The sunlit top faces, a little above the middle of each cube.
+            Assert.InRange(Brightness(img, 450, 305), 180, 255);
+            Assert.InRange(Brightness(img, 805, 305), 180, 255);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private static int Brightness(ImageResult img, int cx, int cy)
+    {
+        int sum = 0, n = 0;
+        for (int y = cy - 4; y <= cy + 4; y++)
+            for (int x = cx - 8; x <= cx + 8; x++, n++)
+            {
+                int i = (y * img.Width + x) * 3;
+                sum += (img.Data[i] + img.Data[i + 1] + img.Data[i + 2]) / 3;
+            }
+        return sum / n;
+    }
+
+    [WindowFact]
+    public void AScriptPressesF12AndF1()
+    {
+        var dir = Directory.CreateTempSubdirectory("retrospect-keys-");
+        try
+        {
+            var root = AppContext.BaseDirectory;
+            while (root != null && !File.Exists(Path.Combine(root, "Retrospect.sln"))) root = Path.GetDirectoryName(root);
+            Assert.NotNull(root);
+            var scene = Path.Combine(root!, "scenes", "showroom.yaml");
+            var script = Path.Combine(dir.FullName, "keys.yaml");
+            // F1 held over two frames toggles once.
+            File.WriteAllText(script, "frames:\n  - {at: 3, keys: [F12]}\n  - {from: 5, to: 6, keys: [F1]}\n");
+            var last = Path.Combine(dir.FullName, "last.png");
+
+            var (code, output) = WindowEnvironment.RunApp(dir.FullName, "run", scene, "--input", script, "--frames", "10", "--screenshot", last);
+            Assert.True(code == 0, output);
+            var shots = Directory.GetFiles(Path.Combine(dir.FullName, "screenshots"), "retrospect-*.png");
+            Assert.Single(shots);
+
+            Assert.Equal(0, OverlayTextPixels(shots[0]));
+            Assert.True(OverlayTextPixels(last) > 50, output);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    // The overlay's first line is bright green text in the top-left corner, where the showroom shows wall and sky.
+    private static int OverlayTextPixels(string png)
+    {
+        var img = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        int n = 0;
+        for (int y = 8; y < 28; y++)
+            for (int x = 8; x < 300; x++)
+            {
+                int i = (y * img.Width + x) * 3;
+                if (img.Data[i + 1] > 180 && img.Data[i] < 80 && img.Data[i + 2] < 80) n++;
+            }
+        return n;
+    }
+}
