@@ -13,6 +13,9 @@ internal sealed partial class LoadSession
     public override bool TryConvert(YamlNode node, Type type, out object? value) => Convert(node, type, null, out value);
 
     /// <inheritdoc />
+    public override bool TryConvert(YamlNode node, Type type, string? label, out object? value) => Convert(node, type, label, out value);
+
+    /// <inheritdoc />
     public override void ReadFields(YamlMappingNode node, object target) => ReadFields(node, target, target.GetType().Name);
 
     /// <summary>Sets members of a target by name; every unknown name or bad value is an error at its node.</summary>

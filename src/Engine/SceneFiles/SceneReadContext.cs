@@ -31,6 +31,9 @@ public abstract class SceneReadContext
     /// assets, objects by path); on failure records an error naming the expected kind and returns false.</summary>
     public abstract bool TryConvert(YamlNode node, Type type, out object? value);
 
+    /// <summary>As TryConvert, with a label put before any error ("LABEL: expected ...").</summary>
+    public virtual bool TryConvert(YamlNode node, Type type, string? label, out object? value) => TryConvert(node, type, out value);
+
     /// <summary>Sets the public fields and properties of any object from a mapping, by name; unknown names are errors.</summary>
     public abstract void ReadFields(YamlMappingNode node, object target);
 

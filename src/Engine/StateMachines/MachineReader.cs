@@ -15,6 +15,8 @@ internal sealed class MachineReader
     private readonly StateMachine machine;
     private readonly SceneReadContext ctx;
     private readonly List<(YamlNode Node, string From, string Event, string Target)> transitions = new();
+    // Which variable or action field is being read, so a value of the wrong kind says where it sits in the machine.
+    private string? where;
 
     public MachineReader(StateMachine machine, SceneReadContext context) { this.machine = machine; ctx = context; }
 
@@ -75,7 +77,10 @@ internal sealed class MachineReader
                 variable = new Variable<VariableArray>(name, kind, new VariableArray(element));
             }
             if (!machine.Variables.Add(variable)) { ctx.Error(k, $"variable '{name}' is declared twice"); continue; }
-            if (valueNode != null) ReadInitialValue(variable, valueNode);
+            if (valueNode == null) continue;
+            where = $"{MachinePath} variable '{name}'";
+            ReadInitialValue(variable, valueNode);
+            where = null;
         }
     }
 
@@ -230,7 +235,9 @@ internal sealed class MachineReader
             {
                 var f = known.Find(Text(fk));
                 if (f == null) { ctx.Error(fk, $"unknown field '{Text(fk)}' of action {typeName}{NameSuggestion.Hint(Text(fk), FieldNames(known))}"); continue; }
+                where = $"{MachinePath}/{state.Name}/{typeName}.{f.Name}";
                 if (TryField(f, f.GetValue(action), fv, out var value)) f.SetValue(action, value);
+                where = null;
             }
         }
     }
@@ -285,7 +292,7 @@ internal sealed class MachineReader
         {
             p.Bind(text[1..]);
             var problem = p.Resolve(machine.Variables);
-            if (problem != null) { ctx.Error(node, problem); return null; }
+            if (problem != null) { ctx.Error(node, Where(problem)); return null; }
             return p;
         }
         if (p is ObjectParam op)
@@ -398,9 +405,9 @@ internal sealed class MachineReader
                 }
                 return Fail(node, enumType != null ? $"one of {string.Join(", ", Enum.GetNames(enumType))}" : "a whole number");
             case VariableKind.Asset:
-                return ctx.TryConvert(node, typeof(object), out value);
+                return ctx.TryConvert(node, typeof(object), where, out value);
             case VariableKind.Material:
-                return ctx.TryConvert(node, typeof(Rendering.Material), out value);
+                return ctx.TryConvert(node, typeof(Rendering.Material), where, out value);
             default:
                 return Fail(node, $"a {StateParam.KindName(kind)} value");
         }
@@ -422,14 +429,18 @@ internal sealed class MachineReader
             }
             return Fail(node, $"one of {string.Join(", ", Enum.GetNames(t))} (or its number)");
         }
-        return ctx.TryConvert(node, t, out value);
+        return ctx.TryConvert(node, t, where, out value);
     }
 
     private bool Fail(YamlNode node, string expected)
     {
-        ctx.Error(node, $"expected {expected}, got {Describe(node)}");
+        ctx.Error(node, Where($"expected {expected}, got {Describe(node)}"));
         return false;
     }
+
+    private string MachinePath => $"{ctx.Owner.Transform.Path}/{machine.Label}";
+
+    private string Where(string message) => where == null ? message : $"{where}: {message}";
 
     private static string Describe(YamlNode node) => node switch
     {

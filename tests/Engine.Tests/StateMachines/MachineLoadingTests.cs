@@ -56,13 +56,15 @@ public class MachineLoadingTests
     }
 
     [Theory]
-    [InlineData("value: $missing", 5, 40, "no variable named 'missing'")]
-    [InlineData("value: $nmae", 5, 40, "no variable named 'nmae' (did you mean name?)")]
-    [InlineData("value: $name", 5, 40, "variable 'name' is string, but this parameter needs float")]
-    [InlineData("value: [1, 2]", 5, 40, "expected a number, got a list of 2")]
+    [InlineData("value: $missing", 5, 40, "Owner/StateMachine/A/ProbeAction.value: no variable named 'missing'")]
+    [InlineData("value: $nmae", 5, 40, "Owner/StateMachine/A/ProbeAction.value: no variable named 'nmae' (did you mean name?)")]
+    [InlineData("value: $name", 5, 40, "Owner/StateMachine/A/ProbeAction.value: variable 'name' is string, but this parameter needs float")]
+    [InlineData("value: [1, 2]", 5, 40, "Owner/StateMachine/A/ProbeAction.value: expected a number, got a list of 2")]
     [InlineData("colour: 3", 5, 33, "unknown field 'colour' of action ProbeAction")]
     [InlineData("lable: 3", 5, 33, "unknown field 'lable' of action ProbeAction (did you mean label?)")]
-    [InlineData("finishOnEnter: maybe", 5, 48, "expected true or false, got 'maybe'")]
+    [InlineData("finishOnEnter: maybe", 5, 48, "Owner/StateMachine/A/ProbeAction.finishOnEnter: expected true or false, got 'maybe'")]
+    [InlineData("sendOnFrameNumber: 1.5", 5, 52, "Owner/StateMachine/A/ProbeAction.sendOnFrameNumber: expected a whole number, got '1.5'")]
+    [InlineData("request: Sometimes", 5, 42, "Owner/StateMachine/A/ProbeAction.request: expected one of")]
     public void FieldProblemsAreLoadErrorsWithTheirPlace(string field, int line, int column, string message)
     {
         var yaml = $"""
@@ -73,7 +75,17 @@ public class MachineLoadingTests
                   - ProbeAction: {"{"}label: a, {field}{"}"}
             """;
         var problems = LoadProblems(yaml);
-        Assert.True(problems.Contains(new SceneProblem(new SourceMark("test.yaml", line, column), message)), string.Join(" | ", problems));
+        Assert.True(problems.Exists(p => p.Mark == new SourceMark("test.yaml", line, column) && p.Message.StartsWith(message, StringComparison.Ordinal)), string.Join(" | ", problems));
+    }
+
+    [Theory]
+    [InlineData("n: {type: int, value: 1.5}", 35, "Owner/probe variable 'n': expected a whole number, got '1.5'")]
+    [InlineData("at: {type: vector3, value: [1, 2]}", 40, "Owner/probe variable 'at': expected a list of 3 numbers, got a list of 2")]
+    [InlineData("ok: {type: bool, value: 1}", 37, "Owner/probe variable 'ok': expected true or false, got '1'")]
+    public void VariableValueProblemsNameTheMachineAndVariable(string variable, int column, string message)
+    {
+        var problems = LoadProblems($"name: probe\nvariables: {{{variable}}}\nstates: {{A: {{}}}}");
+        Assert.True(problems.Contains(new SceneProblem(new SourceMark("test.yaml", 2, column), message)), string.Join(" | ", problems));
     }
 
     [Theory]
