@@ -11,7 +11,12 @@ public class SetupCheckTests
     [InlineData("GetOverlapSphere: {radius: 2, layerMask: 0}", "there is no centre to test")]
     [InlineData("InsideColliderInfo: {colliderTarget: {object: Bare}, gameObject: Ball}", "colliderTarget holds no collider")]
     [InlineData("InsideColliderInfo: {colliderTarget: {object: Ball}, gameObject: Ball}", "'Ball' has no renderer")]
+    [InlineData("RaycastFromScreen: {fromScreenPosition: [1, 1, 0]}", "camera names no object and the scene has no enabled camera tagged MainCamera")]
+    [InlineData("GetNextRayCastAllHitFromScreen: {fromScreenPosition: [1, 1, 0]}", "camera names no object and the scene has no enabled camera tagged MainCamera")]
     [InlineData("PhysicsShoot: {gameObject: Ball, angle: 45}", null)]
+    [InlineData("RaycastFromScreen: {camera: Cam, fromScreenPosition: [1, 1, 0]}", null)]
+    [InlineData("RaycastFromScreen: {camera: owner, fromScreenPosition: [1, 1, 0]}", null)]
+    [InlineData("GetNextRayCastAllHitFromScreen: {fromScreenPosition: [1, 1, 0], distance: 0}", null)]
     [InlineData("GetOverlapSphere: {owner: owner, radius: 2, layerMask: 0}", null)]
     [InlineData("GetOverlapSphere: {fromPosition: [0, 0, 0], radius: 2, layerMask: 0}", null)]
     public void Check_WarnsAboutSetupsThatCannotWork(string action, string? warning)
@@ -21,6 +26,7 @@ public class SetupCheckTests
             objects:
               - {name: Bare}
               - {name: Ball, components: [{SphereCollider: {}}, {Rigidbody: {}}]}
+              - {name: Cam, tag: MainCamera, components: [{Camera: {enabled: false}}]}
               - name: Probe
                 components:
                   - StateMachine:

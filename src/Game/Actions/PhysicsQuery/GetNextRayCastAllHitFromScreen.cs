@@ -48,6 +48,10 @@ public sealed class GetNextRayCastAllHitFromScreen : ActionBase
     }
 
     /// <inheritdoc />
+    public override string WarningCheck() =>
+        distance.Mode != ParamMode.Bound && distance.Value == 0f ? "" : RaycastFromScreen.NoCameraWarning(this, camera);
+
+    /// <inheritdoc />
     public override void OnStateEnter()
     {
         if (resetAction.Value)

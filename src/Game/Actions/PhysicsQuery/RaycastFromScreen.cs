@@ -53,6 +53,18 @@ public sealed class RaycastFromScreen : ActionBase
     }
 
     /// <inheritdoc />
+    public override string WarningCheck() => NoCameraWarning(this, camera);
+
+    /// <summary>The setup warning when the camera names no object and the scene has no main camera to fall back on.</summary>
+    internal static string NoCameraWarning(StateAction action, OwnerRef camera)
+    {
+        // A bound camera is only known once the machine runs.
+        if (camera.Object is { Mode: ParamMode.Bound }) return "";
+        if (action.ResolveOwner(camera) != null || Camera.GetMain(action.Scene) != null) return "";
+        return "camera names no object and the scene has no enabled camera tagged MainCamera: no ray can be cast";
+    }
+
+    /// <inheritdoc />
     public override void OnStateEnter()
     {
         var go = ResolveOwner(camera);
