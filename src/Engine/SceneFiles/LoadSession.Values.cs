@@ -22,6 +22,9 @@ internal sealed partial class LoadSession
     internal void ReadFields(YamlMappingNode node, object target, string label)
     {
         var type = target.GetType();
+        // No engine field gives infinity a meaning; sizes and masses that are not finite only fail later, in physics.
+        // Game types (actions, game components) may, so the rule stops at the engine's own.
+        bool engineType = type.Assembly == typeof(Component).Assembly;
         foreach (var (keyNode, value) in node.Children)
         {
             if (keyNode is not YamlScalarNode { Value: { Length: > 0 } name })
@@ -36,6 +39,11 @@ internal sealed partial class LoadSession
                 continue;
             }
             if (!Convert(value, member.Type, $"{label}.{name}", out var converted)) continue;
+            if (engineType && !IsFinite(converted))
+            {
+                Error(value, $"{label}.{name}: expected finite numbers, not .inf or .nan");
+                continue;
+            }
             try { member.Set(target, converted); }
             catch (Exception e)
             {
@@ -122,6 +130,17 @@ internal sealed partial class LoadSession
     }
 
     private static bool Set(out object? value, object v) { value = v; return true; }
+
+    private static bool IsFinite(object? value) => value switch
+    {
+        float f => float.IsFinite(f),
+        double d => double.IsFinite(d),
+        Vector2 v => float.IsFinite(v.X) && float.IsFinite(v.Y),
+        Vector3 v => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z),
+        Vector4 v => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) && float.IsFinite(v.W),
+        Quaternion q => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W),
+        _ => true,
+    };
 
     /// <summary>A public constructor that needs no arguments (none, or only optional ones).</summary>
     internal static System.Reflection.ConstructorInfo? DefaultConstructor(Type type)

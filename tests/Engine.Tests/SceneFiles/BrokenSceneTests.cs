@@ -40,6 +40,10 @@ public class BrokenSceneTests
         { "objects:\n  - name: A\n    rotationQuaternion: [0, 0, .nan, 1]\n", "3:25", "A: rotationQuaternion: expected finite numbers" },
         { "objects:\n  - name: A\n    scale: .nan\n", "3:12", "A: scale: expected finite numbers" },
         { "settings: {gravity: [0, .nan, 0]}\n", "1:21", "gravity: expected finite numbers, not .inf or .nan" },
+        // so would an engine component's size; physics would only complain once it runs
+        { OneObject + "      - SphereCollider: {radius: .inf}\n", "4:34", "A/SphereCollider.radius: expected finite numbers, not .inf or .nan" },
+        { OneObject + "      - BoxCollider: {size: [1, .nan, 1]}\n", "4:29", "A/BoxCollider.size: expected finite numbers, not .inf or .nan" },
+        { OneObject + "      - CapsuleCollider: {height: -.inf}\n", "4:35", "A/CapsuleCollider.height: expected finite numbers, not .inf or .nan" },
         // an explicit reference of the wrong kind says what the field takes
         { OneObject + "      - Probe: {speed: {object: A}}\n", "4:33", "A/Probe.speed: this field takes a number, not an object" },
         { "assets:\n  m: {material: Engine/Default}\n" + OneObject + "      - Probe: {speed: {asset: m}}\n", "6:32", "A/Probe.speed: asset 'm' is a Material, but this field takes a number" },

@@ -132,6 +132,17 @@ public class SceneLoadTests
     }
 
     [Theory]
+    [InlineData(".inf", float.PositiveInfinity)]
+    [InlineData("-.inf", float.NegativeInfinity)]
+    [InlineData(".nan", float.NaN)]
+    public void GameFieldsMayHoldInfinity(string written, float expected)
+    {
+        // Only the engine's own fields must be finite; a game type may give .inf a meaning such as "unlimited".
+        var scene = SceneText.LoadOk($"objects:\n  - name: A\n    components:\n      - Probe: {{speed: {written}}}\n");
+        Assert.Equal(expected, scene.Find("A")!.GetComponent<Probe>()!.speed);
+    }
+
+    [Theory]
     [InlineData("mode: 5", ProbeMode.Fast)]
     [InlineData("mode: SLOW", ProbeMode.Slow)]
     [InlineData("mode: 0", ProbeMode.Off)]
