@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Retrospect.Engine.Physics;
 using Retrospect.Engine.Rendering;
 
@@ -14,7 +15,15 @@ public abstract class Component
     internal bool IsEnabledRunning;
 
     /// <summary>The object this component is attached to.</summary>
-    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached to an object");
+    public GameObject GameObject
+    {
+        // Read on every contact: the throw lives in a helper so this stays a field load.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => gameObject ?? NotAttached();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static GameObject NotAttached() => throw new InvalidOperationException("Component is not attached to an object");
 
     /// <summary>The object's transform.</summary>
     public Transform Transform => GameObject.Transform;

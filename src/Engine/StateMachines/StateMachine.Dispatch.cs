@@ -14,6 +14,8 @@ public sealed partial class StateMachine
     private int hookTurn;
     private bool draining;
     private bool finishedSent;
+    // Set when an action finished (or a state was entered) since the last look, so hooks skip the scan otherwise.
+    private bool finishCheckDue;
     private int changesFrame = -1;
     private int changes;
     private int haltedFrame = -1;
@@ -50,7 +52,7 @@ public sealed partial class StateMachine
         if (!IsPrepared || IsHalted || ActiveState == null) return;
         // A state entered during this frame gets its first OnFrame next frame.
         if (ActiveStateEnteredFrame == Scene.Time.FrameCount) return;
-        Run(ActionHook.Frame, null);
+        Run(new FrameCall());
     }
 
     /// <inheritdoc />
@@ -58,7 +60,7 @@ public sealed partial class StateMachine
     {
         if (!IsPrepared || IsHalted || ActiveState == null || (Requested & MachineCallbacks.PhysicsStep) == 0) return;
         if (Scene.Time.FixedStepCount <= enteredStep) return;
-        Run(ActionHook.PhysicsStep, null);
+        Run(new PhysicsStepCall());
     }
 
     // ---- contacts: store first, then the hooks of the requested kind ----
@@ -67,82 +69,82 @@ public sealed partial class StateMachine
     protected internal override void OnTriggerEnter(Collider other)
     {
         LastHits.LastTriggerCollider = other;
-        if ((Requested & MachineCallbacks.TriggerEnter) != 0) Run(ActionHook.TriggerEnter, other);
+        if ((Requested & MachineCallbacks.TriggerEnter) != 0) Run(new TriggerEnterCall(other));
     }
 
     /// <inheritdoc />
     protected internal override void OnTriggerStay(Collider other)
     {
         LastHits.LastTriggerCollider = other;
-        if ((Requested & MachineCallbacks.TriggerStay) != 0) Run(ActionHook.TriggerStay, other);
+        if ((Requested & MachineCallbacks.TriggerStay) != 0) Run(new TriggerStayCall(other));
     }
 
     /// <inheritdoc />
     protected internal override void OnTriggerExit(Collider other)
     {
         LastHits.LastTriggerCollider = other;
-        if ((Requested & MachineCallbacks.TriggerExit) != 0) Run(ActionHook.TriggerExit, other);
+        if ((Requested & MachineCallbacks.TriggerExit) != 0) Run(new TriggerExitCall(other));
     }
 
     /// <inheritdoc />
     protected internal override void OnCollisionEnter(Collision collision)
     {
         LastHits.WriteCollision(collision);
-        if ((Requested & MachineCallbacks.CollisionBegan) != 0) Run(ActionHook.CollisionBegan, collision);
+        if ((Requested & MachineCallbacks.CollisionBegan) != 0) Run(new CollisionBeganCall(collision));
     }
 
     /// <inheritdoc />
     protected internal override void OnCollisionStay(Collision collision)
     {
         LastHits.WriteCollision(collision);
-        if ((Requested & MachineCallbacks.CollisionStaying) != 0) Run(ActionHook.CollisionStaying, collision);
+        if ((Requested & MachineCallbacks.CollisionStaying) != 0) Run(new CollisionStayingCall(collision));
     }
 
     /// <inheritdoc />
     protected internal override void OnCollisionExit(Collision collision)
     {
         LastHits.WriteCollision(collision);
-        if ((Requested & MachineCallbacks.CollisionEnded) != 0) Run(ActionHook.CollisionEnded, collision);
+        if ((Requested & MachineCallbacks.CollisionEnded) != 0) Run(new CollisionEndedCall(collision));
     }
 
     /// <inheritdoc />
     protected internal override void OnControllerHit(ControllerHit hit)
     {
         LastHits.WriteControllerHit(hit);
-        if ((Requested & MachineCallbacks.ControllerHit) != 0) Run(ActionHook.ControllerHit, hit);
+        if ((Requested & MachineCallbacks.ControllerHit) != 0) Run(new ControllerHitCall(hit));
     }
 
     /// <inheritdoc />
     protected internal override void OnParticleHit(GameObject other)
     {
         LastHits.LastParticleObject = other;
-        if ((Requested & MachineCallbacks.ParticleHit) != 0) Run(ActionHook.ParticleHit, other);
+        if ((Requested & MachineCallbacks.ParticleHit) != 0) Run(new ParticleHitCall(other));
     }
 
     /// <summary>Calls one hook on every unfinished action of the active state, handling events after each call.</summary>
-    /// <remarks>The payload is the hook's argument, of the type the hook takes (none for frames and steps).</remarks>
-    private void Run(ActionHook hook, object? payload)
+    /// <remarks>The call is a struct per hook carrying the hook's argument, so each hook gets its own loop with a direct call.</remarks>
+    private void Run<THook>(THook call) where THook : struct, IHookCall
     {
         if (!IsPrepared || IsHalted) return;
         var state = ActiveState;
         if (state == null) return;
         // An action with the empty base hook changes nothing, and with no event waiting its turn handles none either,
         // so only the overriding ones need a call. Events left over from an outer hook are handled on the first turn.
-        var actions = queue.Count == 0 ? state.ActionsWith(hook) : state.ActionArray;
+        var actions = queue.Count == 0 ? state.ActionsWith(call.Hook) : state.ActionArray;
         int outerTurn = hookTurn, baseDepth = depth, next = 0;
         bool completed;
         while (true)
         {
             // The loop runs outside any exception region, so it stays in registers; a failing hook lands here,
             // is reported, and its turn ends as any other before the loop goes on with the next action.
-            try { completed = RunFrom(next, actions, state, hook, payload); break; }
+            try { completed = RunFrom(next, actions, state, call); break; }
             catch (Exception e)
             {
                 int turn = hookTurn;
                 hookTurn = outerTurn;
                 depth = baseDepth;
                 if (turn == 0) throw;
-                HookFailed(actions[turn - 1], hook.ToString(), e);
+                HookFailed(actions[turn - 1], call.Hook.ToString(), e);
                 if (ActiveState != state) return;
                 if (queue.Count > 0 && TransitionPending()) { Drain(); return; }
                 next = turn;
@@ -156,7 +158,7 @@ public sealed partial class StateMachine
 
     /// <summary>The turns from one action on; false when a state change ended them early.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private bool RunFrom(int i, StateAction[] actions, State state, ActionHook hook, object? payload)
+    private bool RunFrom<THook>(int i, StateAction[] actions, State state, THook call) where THook : struct, IHookCall
     {
         // Inside a hook for the whole loop: only the explicit processing between turns looks at the queue.
         depth++;
@@ -165,7 +167,7 @@ public sealed partial class StateMachine
             var a = actions[i];
             if (a.Finished) continue;
             hookTurn = i + 1;
-            Call(a, hook, payload);
+            call.Call(a);
             hookTurn = 0;
             if (ActiveState != state) { depth--; return false; }
             if (queue.Count > 0 && TransitionPending()) { depth--; Drain(); return false; }
@@ -174,22 +176,70 @@ public sealed partial class StateMachine
         return true;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Call(StateAction a, ActionHook hook, object? payload)
+    private interface IHookCall
     {
-        switch (hook)
-        {
-            case ActionHook.Frame: a.OnFrame(); break;
-            case ActionHook.PhysicsStep: a.OnPhysicsStep(); break;
-            case ActionHook.TriggerEnter: a.TriggerEntered(Unsafe.As<Collider>(payload)!); break;
-            case ActionHook.TriggerStay: a.TriggerStaying(Unsafe.As<Collider>(payload)!); break;
-            case ActionHook.TriggerExit: a.TriggerExited(Unsafe.As<Collider>(payload)!); break;
-            case ActionHook.CollisionBegan: a.CollisionBegan(Unsafe.As<Collision>(payload)!); break;
-            case ActionHook.CollisionStaying: a.CollisionStaying(Unsafe.As<Collision>(payload)!); break;
-            case ActionHook.CollisionEnded: a.CollisionEnded(Unsafe.As<Collision>(payload)!); break;
-            case ActionHook.ControllerHit: a.ControllerHit(Unsafe.As<ControllerHit>(payload)!); break;
-            case ActionHook.ParticleHit: a.ParticleHit(Unsafe.As<GameObject>(payload)!); break;
-        }
+        ActionHook Hook { get; }
+        void Call(StateAction a);
+    }
+
+    private readonly struct FrameCall : IHookCall
+    {
+        public ActionHook Hook => ActionHook.Frame;
+        public void Call(StateAction a) => a.OnFrame();
+    }
+
+    private readonly struct PhysicsStepCall : IHookCall
+    {
+        public ActionHook Hook => ActionHook.PhysicsStep;
+        public void Call(StateAction a) => a.OnPhysicsStep();
+    }
+
+    private readonly struct TriggerEnterCall(Collider other) : IHookCall
+    {
+        public ActionHook Hook => ActionHook.TriggerEnter;
+        public void Call(StateAction a) => a.TriggerEntered(other);
+    }
+
+    private readonly struct TriggerStayCall(Collider other) : IHookCall
+    {
+        public ActionHook Hook => ActionHook.TriggerStay;
+        public void Call(StateAction a) => a.TriggerStaying(other);
+    }
+
+    private readonly struct TriggerExitCall(Collider other) : IHookCall
+    {
+        public ActionHook Hook => ActionHook.TriggerExit;
+        public void Call(StateAction a) => a.TriggerExited(other);
+    }
+
+    private readonly struct CollisionBeganCall(Collision collision) : IHookCall
+    {
+        public ActionHook Hook => ActionHook.CollisionBegan;
+        public void Call(StateAction a) => a.CollisionBegan(collision);
+    }
+
+    private readonly struct CollisionStayingCall(Collision collision) : IHookCall
+    {
+        public ActionHook Hook => ActionHook.CollisionStaying;
+        public void Call(StateAction a) => a.CollisionStaying(collision);
+    }
+
+    private readonly struct CollisionEndedCall(Collision collision) : IHookCall
+    {
+        public ActionHook Hook => ActionHook.CollisionEnded;
+        public void Call(StateAction a) => a.CollisionEnded(collision);
+    }
+
+    private readonly struct ControllerHitCall(ControllerHit hit) : IHookCall
+    {
+        public ActionHook Hook => ActionHook.ControllerHit;
+        public void Call(StateAction a) => a.ControllerHit(hit);
+    }
+
+    private readonly struct ParticleHitCall(GameObject other) : IHookCall
+    {
+        public ActionHook Hook => ActionHook.ParticleHit;
+        public void Call(StateAction a) => a.ParticleHit(other);
     }
 
     /// <summary>Runs a callback of one of this machine's actions from outside the host (a trigger forwarder)
@@ -275,6 +325,7 @@ public sealed partial class StateMachine
         ActiveStateEnteredFrame = Scene.Time.FrameCount;
         enteredStep = Scene.Time.InFixedStep ? Scene.Time.FixedStepCount : Scene.Time.FixedStepCount - 1;
         finishedSent = false;
+        finishCheckDue = true;
         var actions = target.Actions;
         for (int i = 0; i < actions.Count; i++) actions[i].Finished = false;
         Trace("enter", target.Name);
@@ -292,7 +343,8 @@ public sealed partial class StateMachine
 
     private void CheckFinished()
     {
-        if (finishedSent) return;
+        if (!finishCheckDue || finishedSent) return;
+        finishCheckDue = false;
         var s = ActiveState;
         if (s == null) return;
         var actions = s.ActionArray;
@@ -321,6 +373,7 @@ public sealed partial class StateMachine
 
     internal void NoteFinished(StateAction action)
     {
+        finishCheckDue = true;
         if (Scene.TraceEnabled) Trace("finished", $"{action.State?.Name}/{action.GetType().Name}");
     }
 

@@ -1,3 +1,6 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
 namespace Retrospect.Engine.StateMachines;
 
 /// <summary>A variable holding a value of one C# type; reads and writes do not box.</summary>
@@ -5,6 +8,9 @@ public sealed class Variable<T> : Variable
 {
     private T value;
     private Action? changed;
+    // Objects, materials and arrays are equal only to themselves: comparing the references is the whole test, and it
+    // spares bound outputs written every contact the shared-generic comparer call.
+    private readonly bool byReference = IdentityEquality();
 
     /// <summary>Makes a variable with an initial value.</summary>
     public Variable(string name, VariableKind kind, T initial = default!) : base(name, kind) { value = initial; }
@@ -12,10 +18,16 @@ public sealed class Variable<T> : Variable
     /// <summary>The current value; writing a different value raises the change notification.</summary>
     public T Value
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => value;
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         set
         {
-            if (EqualityComparer<T>.Default.Equals(this.value, value)) return;
+            if (typeof(T).IsValueType)
+            {
+                if (EqualityComparer<T>.Default.Equals(this.value, value)) return;
+            }
+            else if (ReferenceEquals(this.value, value) || (!byReference && EqualityComparer<T>.Default.Equals(this.value, value))) return;
             this.value = value;
             changed?.Invoke();
         }
@@ -29,4 +41,14 @@ public sealed class Variable<T> : Variable
 
     /// <summary>Removes a listener added with <see cref="AddChangeListener"/>.</summary>
     public void RemoveChangeListener(Action listener) => changed -= listener;
+
+    /// <summary>Whether values of <typeparamref name="T"/> are equal exactly when they are the same object.</summary>
+    /// <remarks>Only sealed classes qualify: a wider type could hold a subclass with its own equality.</remarks>
+    private static bool IdentityEquality()
+    {
+        var t = typeof(T);
+        if (t.IsValueType || !t.IsSealed || typeof(IEquatable<T>).IsAssignableFrom(t)) return false;
+        var equals = t.GetMethod(nameof(Equals), BindingFlags.Public | BindingFlags.Instance, [typeof(object)]);
+        return equals != null && equals.DeclaringType == typeof(object);
+    }
 }

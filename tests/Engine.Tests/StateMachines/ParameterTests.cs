@@ -99,6 +99,32 @@ public class ParameterTests
         Assert.Equal(1, earlyChanges);
     }
 
+    /// <summary>A write notifies only when the value really changes: text and boxed values by content, objects by identity.</summary>
+    [Fact]
+    public void VariableWritesNotifyOnlyOnRealChange()
+    {
+        int Changes<T>(T initial, T next)
+        {
+            var v = new Variable<T>("v", VariableKind.Asset, initial);
+            int n = 0;
+            v.AddChangeListener(() => n++);
+            v.Value = next;
+            return n;
+        }
+        var scene = new Scene();
+        var a = new GameObject(scene, "A");
+        var b = new GameObject(scene, "A");
+        Assert.Equal(0, Changes<string>("door", new string("door".ToCharArray())));
+        Assert.Equal(1, Changes<string>("door", "Door"));
+        Assert.Equal(0, Changes<GameObject?>(a, a));
+        Assert.Equal(1, Changes<GameObject?>(a, b));
+        Assert.Equal(1, Changes<GameObject?>(a, null));
+        Assert.Equal(0, Changes<object?>(3, 3));     // an asset slot holding boxed values compares them
+        Assert.Equal(1, Changes<object?>(3, 4));
+        Assert.Equal(0, Changes(new System.Numerics.Vector3(1, 2, 3), new System.Numerics.Vector3(1, 2, 3)));
+        Assert.Equal(1, Changes(1f, 2f));
+    }
+
     [Fact]
     public void OwnerRefResolvesOwnerSpecifiedOrNothing()
     {

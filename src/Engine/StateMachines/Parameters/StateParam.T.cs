@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Retrospect.Engine.StateMachines;
 
 /// <summary>A parameter holding values of one C# type, read and written without boxing.</summary>
@@ -12,14 +14,23 @@ public abstract class StateParam<T> : StateParam
     /// <summary>The value: the bound variable's when bound, else the own stored one.</summary>
     public T Value
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => variable != null ? variable.Value : stored;
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         set
         {
-            if (variable != null) { variable.Value = value; return; }
-            if (EqualityComparer<T>.Default.Equals(stored, value)) return;
-            stored = value;
-            OnOwnValueChanged();
+            var v = variable;
+            if (v != null) v.Value = value; else SetOwn(value);
         }
+    }
+
+    // The constant's path stays out of line so a bound write inlines into the action.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void SetOwn(T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(stored, value)) return;
+        stored = value;
+        OnOwnValueChanged();
     }
 
     /// <summary>The variable this parameter reads and writes, once resolved.</summary>

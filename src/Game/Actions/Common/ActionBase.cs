@@ -42,7 +42,7 @@ public abstract class ActionBase : StateAction
 
     /// <summary>Exact, case-sensitive tag equality; empty or missing text matches nothing.</summary>
     public static bool TagEquals(GameObject? obj, string? tag) =>
-        obj != null && !string.IsNullOrEmpty(tag) && string.Equals(obj.Tag, tag, StringComparison.Ordinal);
+        obj != null && !string.IsNullOrEmpty(tag) && string.Equals(obj.Tag, tag);
 
     /// <summary>Empty text, unless the object exists and carries neither a collider nor a rigid body.</summary>
     public static string PhysicsSetupProblem(GameObject? obj)
