@@ -95,12 +95,11 @@ public class TriggerDispatchBenchmark
         {
             var machine = new StateMachine();
             var state = machine.AddState("Listen");
-            for (int k = 0; k < 4; k++)
-            {
-                var a = StateAction.Create<TriggerEventStoreHitObject>();
-                a.trigger = TriggerKind.Exit;
-                state.Add(a);
-            }
+            // The same four types as the working machines, so the calls are as polymorphic as theirs.
+            var l = StateAction.Create<TriggerEventByLayer>(); l.trigger = TriggerKind.Exit; state.Add(l);
+            var i = StateAction.Create<TriggerEventIgnoreGameObject>(); i.trigger = TriggerKind.Exit; state.Add(i);
+            var o = StateAction.Create<TriggerEventOncePerObject>(); o.trigger = TriggerKind.Exit; state.Add(o);
+            var h = StateAction.Create<TriggerEventStoreHitObject>(); h.trigger = TriggerKind.Exit; state.Add(h);
             new GameObject(scene, $"IdleOwner{m}").AddComponent(machine);
             idle[m] = machine;
         }
