@@ -75,7 +75,7 @@ public sealed class CharacterController : Collider
         float walkable = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * MathUtil.Deg2Rad);
         var flags = CollisionFlags.None;
         ReleaseHits();
-        var pos = start;
+        var pos = start + world.ControllerPushOut(this, start, r, half, skin);
         float length = motion.Length();
         var moveDir = length > 1e-6f ? motion / length : Vector3.Zero;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Retrospect.Engine.Physics;
@@ -37,6 +38,48 @@ public sealed partial class PhysicsWorld
             return CapsuleSweep(tree, MathF.Max(radius, 1e-4f), MathF.Max(0f, halfHeight - radius), JQuaternion.Identity, center, dir, distance, controllerPre, out hit);
         }
         finally { sweepingController = null; }
+    }
+
+    /// <summary>How far to move a controller's upright capsule so it no longer overlaps what it collides with; zero when free.</summary>
+    /// <remarks>Sweeps skip shapes they start inside, so a controller left overlapping a wall would walk through it;
+    /// a few passes out along the deepest penetration settle corners where two shapes overlap it at once.</remarks>
+    internal Vector3 ControllerPushOut(CharacterController self, Vector3 center, float radius, float halfHeight, float skin)
+    {
+        var tree = ReadyTree();
+        if (tree == null) return Vector3.Zero;
+        float r = MathF.Max(radius, 1e-4f);
+        var support = SupportPrimitives.CreateCapsule(r, MathF.Max(0f, halfHeight - r));
+        JQuaternion qa = JQuaternion.Identity;
+        var total = Vector3.Zero;
+        sweepingController = self;
+        try
+        {
+            for (int pass = 0; pass < 4; pass++)
+            {
+                var at = center + total;
+                var extent = new Vector3(r, MathF.Max(halfHeight, r), r) + new Vector3(skin);
+                candidates.Clear();
+                var sink = new ProxySink(candidates);
+                tree.Query(ref sink, new JBoundingBox(at - extent, at + extent));
+                JVector pa = at;
+                float deepest = 0f;
+                var push = Vector3.Zero;
+                for (int i = 0; i < candidates.Count; i++)
+                {
+                    if (!AcceptForController(candidates[i]) || candidates[i] is not RigidBodyShape shape || shape.RigidBody is not { } body) continue;
+                    if (!NarrowPhase.MprEpa(support, shape, qa, body.Orientation, pa, body.Position,
+                            out _, out _, out JVector normal, out float depth, 0.05f)) continue;
+                    // The normal separates the other shape; the controller goes the opposite way.
+                    Vector3 n = -(Vector3)normal;
+                    if (!(depth > 1e-4f) || !float.IsFinite(depth) || !(n.LengthSquared() > 0.5f)) continue;
+                    if (depth > deepest) { deepest = depth; push = n * (depth + 1e-3f); }
+                }
+                if (deepest == 0f) break;
+                total += push;
+            }
+        }
+        finally { sweepingController = null; }
+        return total;
     }
 
     private bool CapsuleSweep(DynamicTree tree, float radius, float halfLength, JQuaternion rotation, Vector3 center, Vector3 dir,

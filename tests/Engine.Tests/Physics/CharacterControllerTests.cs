@@ -112,4 +112,28 @@ public class CharacterControllerTests
         Assert.Same(cc, hit.Collider);
         Near(4.5f, hit.Distance);
     }
+
+    /// <summary>A controller that starts a move inside something is pushed out first instead of passing through it.</summary>
+    [Theory]
+    [InlineData("sunk into the ground", 0f, 0.7f, 0f)]      // capsule bottom 0.3 below the ground's top
+    [InlineData("half inside a wall", 2.3f, 1.0f + 0.08f, 0f)] // the wall's face is at x = 2.5, the capsule reaches 2.8
+    public void MovesStartingInsideAreResolvedFirst(string label, float x, float y, float z)
+    {
+        var (scene, cc, log) = Standing();
+        Box(scene, new Vector3(3.5f, 1, 0), new Vector3(2, 2, 10), name: "Wall");   // x from 2.5 to 4.5
+        cc.Transform.Position = new Vector3(x, y, z);
+
+        cc.Move(new Vector3(0.5f, -1f, 0));
+
+        var p = cc.Transform.Position;
+        Assert.True(p.Y >= 1f - 1e-3f, $"{label}: stayed above the ground: {p}");
+        Assert.True(p.X <= 2.5f - 0.5f + 1e-3f, $"{label}: stayed out of the wall: {p}");
+        Assert.True(cc.IsGrounded, label);
+        Assert.DoesNotContain(log.Hits, h => !float.IsFinite(h.Normal.X) || h.Normal == Vector3.Zero);
+
+        // Once out, the controller walks on as usual.
+        var before = cc.Transform.Position;
+        cc.Move(new Vector3(0, 0, 1));
+        Near(before.Z + 1f, cc.Transform.Position.Z, 1e-3f);
+    }
 }
