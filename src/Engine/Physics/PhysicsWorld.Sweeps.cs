@@ -50,6 +50,7 @@ public sealed partial class PhysicsWorld
         float r = MathF.Max(radius, 1e-4f);
         var support = SupportPrimitives.CreateCapsule(r, MathF.Max(0f, halfHeight - r));
         JQuaternion qa = JQuaternion.Identity;
+        var extent = new Vector3(r, MathF.Max(halfHeight, r), r) + new Vector3(skin);
         var total = Vector3.Zero;
         sweepingController = self;
         try
@@ -57,7 +58,6 @@ public sealed partial class PhysicsWorld
             for (int pass = 0; pass < 4; pass++)
             {
                 var at = center + total;
-                var extent = new Vector3(r, MathF.Max(halfHeight, r), r) + new Vector3(skin);
                 candidates.Clear();
                 var sink = new ProxySink(candidates);
                 tree.Query(ref sink, new JBoundingBox(at - extent, at + extent));

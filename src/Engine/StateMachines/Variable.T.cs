@@ -8,9 +8,13 @@ public sealed class Variable<T> : Variable
 {
     private T value;
     private Action? changed;
+    // Found once per type by reflection.
+    private static readonly bool TypeHasIdentityEquality = IdentityEquality();
+
     // Objects, materials and arrays are equal only to themselves: comparing the references is the whole test, and it
-    // spares bound outputs written every contact the shared-generic comparer call.
-    private readonly bool byReference = IdentityEquality();
+    // spares bound outputs written every contact the shared-generic comparer call. Copied per variable so the hot
+    // setter reads a field rather than a generic static.
+    private readonly bool byReference = TypeHasIdentityEquality;
 
     /// <summary>Makes a variable with an initial value.</summary>
     public Variable(string name, VariableKind kind, T initial = default!) : base(name, kind) { value = initial; }
