@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Raylib_cs;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Platform;
 using Retrospect.Engine.Rendering;
-using Retrospect.Engine.Rendering.Raylib;
 using Retrospect.Engine.SceneFiles;
 using Retrospect.Game.Render.RetroLook;
 

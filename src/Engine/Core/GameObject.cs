@@ -1,4 +1,5 @@
 using System.Numerics;
+using Retrospect.Engine.Geometry;
 
 namespace Retrospect.Engine.Core;
 

@@ -1,3 +1,4 @@
+using Retrospect.Engine.Geometry;
 using Retrospect.Engine.Physics;
 using Retrospect.Engine.Rendering;
 

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Geometry;
 
 namespace Retrospect.Engine.Rendering;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Retrospect.Engine.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace Retrospect.Engine.SceneFiles;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Retrospect.Engine.Core;
 using Retrospect.Engine.Rendering;
 using Retrospect.Engine.SceneFiles;
 using YamlDotNet.RepresentationModel;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Geometry;
 using Retrospect.Engine.Physics;
 using Retrospect.Engine.Rendering;
 using static Retrospect.Engine.Tests.Physics.PhysicsFixture;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Retrospect.Engine.Input;
 
-namespace Retrospect.Engine.Input;
+namespace Retrospect.Engine.Platform;
 
 /// <summary>Input from the Raylib window: keyboard, mouse buttons, motion and wheel; the cursor's lock and visibility.</summary>
 public sealed class RaylibInputSource : IInputSource

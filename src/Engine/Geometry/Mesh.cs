@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Retrospect.Engine.Rendering;
+namespace Retrospect.Engine.Geometry;
 
 /// <summary>CPU-side mesh data: positions, normals, colours, two uv sets and sub-meshes of triangle indices.</summary>
 /// <remarks>The graphics device uploads it; <see cref="Version"/> tells the device (and mesh colliders) when it changed.</remarks>

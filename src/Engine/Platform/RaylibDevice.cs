@@ -1,9 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Rendering;
+using Shader = Retrospect.Engine.Rendering.Shader;
+using Texture2D = Retrospect.Engine.Rendering.Texture2D;
 using RlShader = Raylib_cs.Shader;
 
-namespace Retrospect.Engine.Rendering.Raylib;
+namespace Retrospect.Engine.Platform;
 
 /// <summary>The GPU device on Raylib-cs (GL 3.3; also Mesa under Xvfb). Needs an open window; the window runner
 /// opens it. Targets, meshes, textures and programs are made on first use and kept until released or disposed.</summary>

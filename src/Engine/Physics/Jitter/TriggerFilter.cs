@@ -2,7 +2,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Retrospect.Engine.Physics;
+namespace Retrospect.Engine.Physics.Jitter;
 
 /// <summary>Narrow-phase filter: a pair with a trigger is recorded as touching and given no contact; others go to Jitter's filter.</summary>
 internal sealed class TriggerFilter : INarrowPhaseFilter

@@ -1,4 +1,4 @@
-namespace Retrospect.Engine.Physics;
+namespace Retrospect.Engine.Physics.Jitter;
 
 /// <summary>What a queued contact report says.</summary>
 internal enum ContactKind

@@ -1,7 +1,7 @@
 using Jitter2.Collision;
 using Jitter2.DataStructures;
 
-namespace Retrospect.Engine.Physics;
+namespace Retrospect.Engine.Physics.Jitter;
 
 /// <summary>Collects tree candidates into a reused list, without boxing.</summary>
 internal struct ProxySink : ISink<IDynamicTreeProxy>

@@ -1,4 +1,4 @@
-namespace Retrospect.Engine.Rendering;
+namespace Retrospect.Engine.Core;
 
 /// <summary>A component that draws its own debug shapes while the debug overlay is on.</summary>
 public interface IDebugShapeSource

@@ -5,8 +5,9 @@ using Retrospect.Engine.Core;
 using Retrospect.Engine.Physics;
 using Retrospect.Engine.SceneFiles;
 using Retrospect.Engine.StateMachines;
+using Retrospect.Engine.Tests.StateMachines;
 
-namespace Retrospect.Engine.Tests.StateMachines;
+namespace Retrospect.Engine.Tests.SceneFiles;
 
 public class MachineLoadingTests
 {

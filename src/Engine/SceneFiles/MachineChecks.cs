@@ -1,7 +1,8 @@
 using Retrospect.Engine.Core;
 using Retrospect.Engine.SceneFiles;
+using Retrospect.Engine.StateMachines;
 
-namespace Retrospect.Engine.StateMachines;
+namespace Retrospect.Engine.SceneFiles;
 
 /// <summary>The host's checks of a machine for `retrospect check`, plus every action's ErrorCheck.</summary>
 internal static class MachineChecks

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Retrospect.Engine.Physics;
+namespace Retrospect.Engine.Physics.Jitter;
 
 /// <summary>A report gathered after a step and delivered by the dispatch: a pair, its contacts (normals from A to B).</summary>
 internal struct ContactReport

@@ -2,9 +2,15 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Rendering;
+using Material = Retrospect.Engine.Rendering.Material;
+using Mesh = Retrospect.Engine.Geometry.Mesh;
+using Shader = Retrospect.Engine.Rendering.Shader;
+using Texture2D = Retrospect.Engine.Rendering.Texture2D;
+using FilterMode = Retrospect.Engine.Rendering.FilterMode;
 using RlMesh = Raylib_cs.Mesh;
 
-namespace Retrospect.Engine.Rendering.Raylib;
+namespace Retrospect.Engine.Platform;
 
 public sealed partial class RaylibDevice
 {

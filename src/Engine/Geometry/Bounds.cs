@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Retrospect.Engine.Physics;
+namespace Retrospect.Engine.Geometry;
 
 /// <summary>An axis-aligned box in world space: centre and size, with min and max derived.</summary>
 public struct Bounds : IEquatable<Bounds>

@@ -1,4 +1,4 @@
-namespace Retrospect.Engine.SceneFiles;
+namespace Retrospect.Engine.Core;
 
 /// <summary>A place in a scene file: file name, 1-based line and column.</summary>
 public readonly record struct SourceMark(string File, int Line, int Column)

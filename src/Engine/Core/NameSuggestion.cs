@@ -1,4 +1,4 @@
-namespace Retrospect.Engine.SceneFiles;
+namespace Retrospect.Engine.Core;
 
 /// <summary>Finds the known name closest to a misspelt one, for "did you mean" hints.</summary>
 public static class NameSuggestion

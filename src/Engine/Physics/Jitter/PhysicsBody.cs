@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Dynamics;
 using Retrospect.Engine.Core;
 
-namespace Retrospect.Engine.Physics;
+namespace Retrospect.Engine.Physics.Jitter;
 
 /// <summary>A Jitter body and the colliders it carries: those of a rigid body, or the one collider of a static holder.</summary>
 internal sealed class PhysicsBody

@@ -1,6 +1,6 @@
 using Jitter2.Collision;
 
-namespace Retrospect.Engine.Physics;
+namespace Retrospect.Engine.Physics.Jitter;
 
 /// <summary>Broad-phase filter: drops pairs whose layers ignore each other or whose bodies do not detect collisions.</summary>
 internal sealed class LayerFilter : IBroadPhaseFilter

@@ -1,4 +1,4 @@
-namespace Retrospect.Engine.Physics;
+namespace Retrospect.Engine.Physics.Jitter;
 
 /// <summary>A touching pair as tracked across steps: when it began, when it was last seen, and this step's arbiters.</summary>
 internal struct PairState

@@ -1,4 +1,4 @@
-namespace Retrospect.Engine.Core;
+namespace Retrospect.Engine.Geometry;
 
 /// <summary>Built-in shapes an object can be created as, each with its mesh and a matching collider.</summary>
 public enum PrimitiveType

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Retrospect.Engine.Physics;
+namespace Retrospect.Engine.Physics.Jitter;
 
 /// <summary>Where a collider sits in its body's frame: offset and rotation in world units, and its world scale.</summary>
 internal readonly record struct ShapePose(Vector3 Position, Quaternion Rotation, Vector3 Scale)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Retrospect.Engine.Core;
 
-namespace Retrospect.Engine.Rendering;
+namespace Retrospect.Engine.Geometry;
 
 /// <summary>Meshes of the built-in shapes (sizes as in <see cref="PrimitiveType"/>), with normals and uvs.</summary>
 /// <remarks>Front faces wind counter-clockwise: cross(b − a, c − a) points out of the surface.</remarks>

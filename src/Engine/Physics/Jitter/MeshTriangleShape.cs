@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Retrospect.Engine.Physics;
+namespace Retrospect.Engine.Physics.Jitter;
 
 /// <summary>One triangle of a mesh collider; rays hit it from both sides, and it knows its index in the source mesh.</summary>
 internal sealed class MeshTriangleShape : TriangleShape, IColliderShape

@@ -1,6 +1,6 @@
 using Retrospect.Engine.Core;
 
-namespace Retrospect.Engine.Rendering;
+namespace Retrospect.Engine.Geometry;
 
 /// <summary>Holds the mesh an object shows (and a mesh collider may use).</summary>
 public sealed class MeshFilter : Component

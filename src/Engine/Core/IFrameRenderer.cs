@@ -1,6 +1,6 @@
 using Retrospect.Engine.Core;
 
-namespace Retrospect.Engine.Rendering;
+namespace Retrospect.Engine.Core;
 
 /// <summary>Renders a scene's cameras for one frame, runs their after-image chains and presents.</summary>
 public interface IFrameRenderer

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Retrospect.Engine.SceneFiles;
+namespace Retrospect.Engine.Core;
 
 /// <summary>A component that adds properties of its own to its entry in the JSON dump.</summary>
 public interface IDumpContributor

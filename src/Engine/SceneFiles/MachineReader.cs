@@ -3,10 +3,11 @@ using System.Numerics;
 using System.Reflection;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.SceneFiles;
+using Retrospect.Engine.StateMachines;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
-namespace Retrospect.Engine.StateMachines;
+namespace Retrospect.Engine.SceneFiles;
 
 /// <summary>Reads a StateMachine node of a scene file: name, variables, events, start, states, global transitions.</summary>
 internal sealed class MachineReader
