@@ -15,7 +15,7 @@ public static class CheckCommand
         {
             var result = SceneSources.Load(loader, file, new Log());
             var problems = new List<SceneProblem>(result.Problems);
-            if (result.Scene != null) Lint(result.Scene, problems, file);
+            if (result.Scene != null) Lint(loader.Registry, result.Scene, problems, file);
             // The loader finds problems pass by pass; a designer reads and fixes them top to bottom.
             foreach (var p in problems.OrderBy(p => p.Mark.Line).ThenBy(p => p.Mark.Column))
             {
@@ -27,13 +27,12 @@ public static class CheckCommand
         return errors > 0 ? 1 : 0;
     }
 
-    private static void Lint(Scene scene, List<SceneProblem> problems, string file)
+    private static void Lint(TypeRegistry registry, Scene scene, List<SceneProblem> problems, string file)
     {
         foreach (var go in scene.Objects)
             foreach (var c in go.Components)
             {
-                if (c is not ISceneLintable lintable) continue;
-                try { lintable.Lint(problems); }
+                try { registry.Lint(c, problems); }
                 catch (Exception e)
                 {
                     problems.Add(new SceneProblem(new SourceMark(file, 1, 1), $"{go.Transform.Path}/{c.GetType().Name}: its check failed: {e.Message}"));

@@ -6,7 +6,6 @@ using System.Text.Json.Nodes;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Geometry;
 using Retrospect.Engine.Rendering;
-using Retrospect.Engine.SceneFiles;
 
 namespace Retrospect.App;
 

@@ -1,5 +1,3 @@
-using Retrospect.Engine.Rendering;
-
 namespace Retrospect.Engine.Core;
 
 /// <summary>Drives a scene frame by frame in a fixed order; a headless run calls <see cref="Frame"/> with a fixed dt.</summary>
@@ -30,8 +28,8 @@ public sealed class Game
         var time = scene.Time;
         time.BeginFrame(dt);
 
-        // 1. input
-        scene.Input.Poll(time.UnscaledDeltaTime);
+        // 1. input (and any other module that starts the frame)
+        scene.RunFrameStart();
 
         // 2. fixed steps, capped so a slow frame cannot snowball
         fixedAccumulator += time.UnscaledDeltaTime * time.TimeScale;
@@ -61,8 +59,7 @@ public sealed class Game
         scene.RunLateUpdate();
 
         // 6. animation, then the applied-values notification
-        scene.Animation.Apply();
-        scene.RunAnimationApplied();
+        scene.RunAnimation();
 
         // 7. render
         Renderer?.Render(scene);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Retrospect.Engine.Geometry;
 
 namespace Retrospect.Engine.Core;
 
@@ -39,7 +38,7 @@ public sealed class GameObject
             if (value < 0 || value > 31) { Scene.Log.Warning($"Layer {value} of '{Name}' is outside 0..31; kept {layer}"); return; }
             if (layer == value) return;
             layer = value;
-            Scene.Physics.FiltersChanged();
+            Scene.LayerChangeCount++;
         }
     }
 
@@ -164,14 +163,6 @@ public sealed class GameObject
             if (c != null) return c;
         }
         return null;
-    }
-
-    /// <summary>Creates a root object of a built-in shape with its mesh and a matching collider.</summary>
-    public static GameObject CreatePrimitive(Scene scene, PrimitiveType type, string? name = null)
-    {
-        var go = new GameObject(scene, name ?? type.ToString());
-        Primitives.Build(go, type);
-        return go;
     }
 
     internal void RemoveComponent(Component c) => components.Remove(c);

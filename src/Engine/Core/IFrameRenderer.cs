@@ -1,5 +1,3 @@
-using Retrospect.Engine.Core;
-
 namespace Retrospect.Engine.Core;
 
 /// <summary>Renders a scene's cameras for one frame, runs their after-image chains and presents.</summary>

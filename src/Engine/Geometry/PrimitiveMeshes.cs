@@ -1,5 +1,4 @@
 using System.Numerics;
-using Retrospect.Engine.Core;
 
 namespace Retrospect.Engine.Geometry;
 

@@ -3,7 +3,6 @@ using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Retrospect.Engine.Geometry;
 using Retrospect.Engine.Physics.Jitter;
-using Retrospect.Engine.Rendering;
 
 namespace Retrospect.Engine.Physics;
 

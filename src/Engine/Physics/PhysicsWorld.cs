@@ -10,7 +10,7 @@ namespace Retrospect.Engine.Physics;
 /// <summary>The scene's physics world on Jitter2: colliders, rigid bodies, layers, queries, and contact and trigger reports.</summary>
 /// <remarks>Jitter's own world is made on first use, so scenes without physics cost nothing. Every query first picks up
 /// transforms moved since the last step or query.</remarks>
-public sealed partial class PhysicsWorld
+public sealed partial class PhysicsWorld : ISceneModule<PhysicsWorld>, IFixedStepSystem
 {
     private readonly Scene scene;
     private World? jitter;
@@ -29,16 +29,27 @@ public sealed partial class PhysicsWorld
     private readonly World.WorldStep onPostSubStep;
     private readonly List<Arbiter> arbiterScratch = new();
     private bool filtersChanged;
+    private int seenLayerChanges;
 
     internal PhysicsWorld(Scene scene)
     {
         this.scene = scene;
+        seenLayerChanges = scene.LayerChangeCount;
         onPostSubStep = OnPostSubStep;
         rayPre = AcceptProxy;
         rayPost = AcceptRayResult;
         sweepPre = AcceptProxy;
         sweepPost = AcceptSweepResult;
         controllerPre = AcceptForController;
+    }
+
+    static PhysicsWorld ISceneModule<PhysicsWorld>.Create(Scene scene) => new(scene);
+
+    /// <summary>One fixed step of the scene: the simulation, then the contact and trigger reports to the components.</summary>
+    void IFixedStepSystem.OnFixedStep(float deltaTime)
+    {
+        Step(deltaTime);
+        DispatchContacts();
     }
 
     /// <summary>Gravity in world units per second squared (default 0, −9.81, 0); values that are not finite are refused.</summary>
@@ -124,6 +135,11 @@ public sealed partial class PhysicsWorld
             }
         }
         Sync();
+        if (seenLayerChanges != scene.LayerChangeCount)
+        {
+            seenLayerChanges = scene.LayerChangeCount;
+            filtersChanged = true;
+        }
         if (filtersChanged) DropFilteredContacts();
         for (int i = 0; i < staticHolders.Count; i++) ApplyMaterials(staticHolders[i]);
         for (int i = 0; i < rigidBodies.Count; i++)

@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Rendering;
-using Shader = Retrospect.Engine.Rendering.Shader;
 using Texture2D = Retrospect.Engine.Rendering.Texture2D;
 using RlShader = Raylib_cs.Shader;
 

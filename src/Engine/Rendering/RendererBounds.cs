@@ -1,7 +1,6 @@
 using System.Numerics;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Geometry;
-using Retrospect.Engine.Physics;
 
 namespace Retrospect.Engine.Rendering;
 

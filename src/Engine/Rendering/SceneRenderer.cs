@@ -71,7 +71,7 @@ public sealed class SceneRenderer : IFrameRenderer
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.HandlesImage && c.IsActiveAndEnabled) handlers.Add(c);
+            if (c is IImageEffect && c.IsActiveAndEnabled) handlers.Add(c);
         }
         var final = cam.TargetTexture;
         if (final != null && final.IsReleased) return;
@@ -117,7 +117,7 @@ public sealed class SceneRenderer : IFrameRenderer
         {
             bool last = i == handlers.Count - 1;
             var destination = last ? final : ChainTarget(i & 1, w, h);
-            try { handlers[i].OnImageRendered(source, destination); }
+            try { ((IImageEffect)handlers[i]).OnImageRendered(source, destination); }
             catch (Exception e)
             {
                 scene.HookFailed(handlers[i], "OnImageRendered", e);

@@ -1,5 +1,4 @@
 using Retrospect.Engine.Core;
-using Retrospect.Engine.SceneFiles;
 using Retrospect.Engine.StateMachines;
 
 namespace Retrospect.Engine.SceneFiles;

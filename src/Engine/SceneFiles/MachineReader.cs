@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Retrospect.Engine.Core;
-using Retrospect.Engine.SceneFiles;
 using Retrospect.Engine.StateMachines;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;

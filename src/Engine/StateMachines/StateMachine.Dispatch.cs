@@ -4,7 +4,7 @@ using Retrospect.Engine.Physics;
 
 namespace Retrospect.Engine.StateMachines;
 
-public sealed partial class StateMachine
+public sealed partial class StateMachine : ITriggerReceiver, ICollisionReceiver, IControllerHitReceiver, IParticleHitReceiver
 {
     private readonly EventQueue queue = new();
     private readonly string[] recentStates = new string[8];
@@ -66,56 +66,56 @@ public sealed partial class StateMachine
     // ---- contacts: store first, then the hooks of the requested kind ----
 
     /// <inheritdoc />
-    protected internal override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         LastHits.LastTriggerCollider = other;
         if ((Requested & MachineCallbacks.TriggerEnter) != 0) Run(new TriggerEnterCall(other));
     }
 
     /// <inheritdoc />
-    protected internal override void OnTriggerStay(Collider other)
+    public void OnTriggerStay(Collider other)
     {
         LastHits.LastTriggerCollider = other;
         if ((Requested & MachineCallbacks.TriggerStay) != 0) Run(new TriggerStayCall(other));
     }
 
     /// <inheritdoc />
-    protected internal override void OnTriggerExit(Collider other)
+    public void OnTriggerExit(Collider other)
     {
         LastHits.LastTriggerCollider = other;
         if ((Requested & MachineCallbacks.TriggerExit) != 0) Run(new TriggerExitCall(other));
     }
 
     /// <inheritdoc />
-    protected internal override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         LastHits.WriteCollision(collision);
         if ((Requested & MachineCallbacks.CollisionBegan) != 0) Run(new CollisionBeganCall(collision));
     }
 
     /// <inheritdoc />
-    protected internal override void OnCollisionStay(Collision collision)
+    public void OnCollisionStay(Collision collision)
     {
         LastHits.WriteCollision(collision);
         if ((Requested & MachineCallbacks.CollisionStaying) != 0) Run(new CollisionStayingCall(collision));
     }
 
     /// <inheritdoc />
-    protected internal override void OnCollisionExit(Collision collision)
+    public void OnCollisionExit(Collision collision)
     {
         LastHits.WriteCollision(collision);
         if ((Requested & MachineCallbacks.CollisionEnded) != 0) Run(new CollisionEndedCall(collision));
     }
 
     /// <inheritdoc />
-    protected internal override void OnControllerHit(ControllerHit hit)
+    public void OnControllerHit(ControllerHit hit)
     {
         LastHits.WriteControllerHit(hit);
         if ((Requested & MachineCallbacks.ControllerHit) != 0) Run(new ControllerHitCall(hit));
     }
 
     /// <inheritdoc />
-    protected internal override void OnParticleHit(GameObject other)
+    public void OnParticleHit(GameObject other)
     {
         LastHits.LastParticleObject = other;
         if ((Requested & MachineCallbacks.ParticleHit) != 0) Run(new ParticleHitCall(other));

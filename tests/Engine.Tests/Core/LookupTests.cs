@@ -1,6 +1,5 @@
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Geometry;
-using Retrospect.Engine.Rendering;
 
 namespace Retrospect.Engine.Tests.Core;
 

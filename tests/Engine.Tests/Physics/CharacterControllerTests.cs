@@ -7,10 +7,10 @@ namespace Retrospect.Engine.Tests.Physics;
 
 public class CharacterControllerTests
 {
-    private sealed class HitLog : Component
+    private sealed class HitLog : Component, IControllerHitReceiver
     {
         public readonly List<(string Name, Vector3 Normal, Vector3 Direction, float Length)> Hits = new();
-        protected internal override void OnControllerHit(ControllerHit hit) =>
+        public void OnControllerHit(ControllerHit hit) =>
             Hits.Add((hit.GameObject!.Name, hit.Normal, hit.MoveDirection, hit.MoveLength));
     }
 

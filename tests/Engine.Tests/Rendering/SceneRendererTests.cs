@@ -2,6 +2,7 @@ using System.Numerics;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Geometry;
 using Retrospect.Engine.Rendering;
+using Retrospect.Engine.SceneFiles;
 
 namespace Retrospect.Engine.Tests.Rendering;
 
@@ -26,7 +27,7 @@ public class SceneRendererTests
 
     private static MeshRenderer AddCube(Scene scene, string name, Vector3 position, int layer = 0)
     {
-        var go = GameObject.CreatePrimitive(scene, PrimitiveType.Cube, name);
+        var go = Primitives.Create(scene, PrimitiveType.Cube, name);
         go.Transform.Position = position;
         go.Layer = layer;
         return go.GetComponent<MeshRenderer>()!;

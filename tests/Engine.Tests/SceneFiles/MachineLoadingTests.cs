@@ -161,7 +161,7 @@ public class MachineLoadingTests
             """, typeof(ProbeAction));
         Assert.Empty(problems);
         var lint = new List<SceneProblem>();
-        m.Lint(lint);
+        MachineChecks.Lint(m, lint);
         Assert.Equal(new[]
         {
             "test.yaml:4:9: Owner/StateMachine/A/ProbeAction: probe is broken",
@@ -184,7 +184,7 @@ public class MachineLoadingTests
             """, typeof(TargetHolder));
         Assert.Empty(problems);
         var lint = new List<SceneProblem>();
-        m.Lint(lint);
+        MachineChecks.Lint(m, lint);
         Assert.Equal("test.yaml:5:9: Owner/StateMachine/A/TargetHolder: target: unknown event target: 'Other' has no machine named 'right'",
             Assert.Single(lint).ToString());
     }

@@ -3,7 +3,6 @@ using System.Text.Json;
 using Retrospect.App;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Rendering;
-using Retrospect.Engine.SceneFiles;
 
 namespace Retrospect.Game.Tests.App;
 

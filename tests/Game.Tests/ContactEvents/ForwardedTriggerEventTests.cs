@@ -275,7 +275,7 @@ public class ForwardedTriggerEventTests
         machine.AddState("Watch").Add(a);
         owner.AddComponent(machine);
         var problems = new List<SceneProblem>();
-        machine.Lint(problems);
+        new TypeRegistry().Lint(machine, problems);
         Assert.Contains(problems, p => p.Message.EndsWith(ActionBase.PhysicsSetupProblemText));
         owner.AddComponent<BoxCollider>();
         Assert.Equal("", a.ErrorCheck());

@@ -1,5 +1,4 @@
 using Retrospect.Engine.Geometry;
-using Retrospect.Engine.Rendering;
 
 namespace Retrospect.Game.Actions.PhysicsQuery;
 

@@ -1,12 +1,9 @@
 using System.Text.Json;
 using Retrospect.Engine.Core;
-using Retrospect.Engine.Rendering;
-using Retrospect.Engine.SceneFiles;
-using YamlDotNet.RepresentationModel;
 
 namespace Retrospect.Engine.StateMachines;
 
-public sealed partial class StateMachine : ISceneNodeReader, ISceneLintable, IDumpContributor, IDebugShapeSource
+public sealed partial class StateMachine : IDumpContributor, IDebugShapeSource
 {
     /// <summary>While the debug overlay is on: every action of the active state draws its debug shapes.</summary>
     public void DrawDebugShapes()
@@ -19,12 +16,6 @@ public sealed partial class StateMachine : ISceneNodeReader, ISceneLintable, IDu
             catch (Exception e) { a.ReportError($"DrawDebugShapes failed: {e.GetType().Name}: {e.Message}"); }
         }
     }
-
-    /// <inheritdoc />
-    public void ReadNode(YamlNode node, SceneReadContext context) => new MachineReader(this, context).Read(node);
-
-    /// <inheritdoc />
-    public void Lint(List<SceneProblem> problems) => MachineChecks.Lint(this, problems);
 
     /// <summary>The machine's dump entry is its state, variables and last ray hit, not its reflected model.</summary>
     public bool ReplacesSettings => true;

@@ -2,10 +2,10 @@ using System.Numerics;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Geometry;
 using Retrospect.Engine.Physics;
-using Retrospect.Engine.Rendering;
+using Retrospect.Engine.SceneFiles;
 using static Retrospect.Engine.Tests.Physics.PhysicsFixture;
 
-namespace Retrospect.Engine.Tests.Physics;
+namespace Retrospect.Engine.Tests.SceneFiles;
 
 public class PrimitiveTests
 {
@@ -19,7 +19,7 @@ public class PrimitiveTests
     public void PrimitivesGetAMeshAndAMatchingCollider(PrimitiveType type, Type colliderType, float sx, float sy, float sz)
     {
         var scene = new Scene();
-        var go = GameObject.CreatePrimitive(scene, type);
+        var go = Primitives.Create(scene, type);
         Assert.Equal(type.ToString(), go.Name);
         var mesh = go.GetComponent<MeshFilter>()!.Mesh!;
         Assert.Equal(mesh.Vertices.Length, mesh.Normals.Length);
@@ -63,7 +63,7 @@ public class PrimitiveTests
     public void PrimitivesAreHitFromAbove(PrimitiveType type, float top)
     {
         var scene = new Scene();
-        GameObject.CreatePrimitive(scene, type);
+        Primitives.Create(scene, type);
         Assert.True(scene.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
         Near(top, hit.Point.Y, 2e-3f);
         Near(Vector3.UnitY, hit.Normal, 1e-2f);
@@ -73,7 +73,7 @@ public class PrimitiveTests
     public void QuadIsHitFromItsFront()
     {
         var scene = new Scene();
-        GameObject.CreatePrimitive(scene, PrimitiveType.Quad);
+        Primitives.Create(scene, PrimitiveType.Quad);
         Assert.True(scene.Physics.Raycast(new Vector3(0.2f, 0.1f, -5), Vector3.UnitZ, out var hit));
         Near(-Vector3.UnitZ, hit.Normal);
         Assert.True(Vector2.Distance(new Vector2(0.7f, 0.6f), hit.TextureCoord) < 1e-3f, $"uv {hit.TextureCoord}");
