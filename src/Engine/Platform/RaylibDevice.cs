@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Rendering;
-using Texture2D = Retrospect.Engine.Rendering.Texture2D;
 using RlShader = Raylib_cs.Shader;
 
 namespace Retrospect.Engine.Platform;
@@ -231,26 +230,5 @@ public sealed partial class RaylibDevice : IGraphicsDevice, IDisposable
     private sealed record GpuTarget(uint Fbo, uint Color, uint Depth, int Width, int Height)
     {
         public int LastUsed { get; set; }
-    }
-
-    private sealed class GpuProgram
-    {
-        public RlShader Shader;
-        public UniformSlot[] Slots = [];
-        public ShaderPass Pass = null!;
-        public bool Failed;
-    }
-
-    private struct UniformSlot
-    {
-        public ShaderUniform Uniform;
-        public int Location;
-        public Builtin Kind;
-    }
-
-    private enum Builtin
-    {
-        None, Model, MVP, ViewProj, CameraPos, ScreenParams, Time, LightPosition, LightColor, LightSpot, LightCount,
-        Ambient, FogColor, FogParams, MainTexTexelSize, CameraDepth,
     }
 }
