@@ -3,7 +3,7 @@
 //   int WindowRunner.Run(Func<Scene?> loadScene, WindowRunOptions options)
 //
 // Opens a resizable window (1280 x 720 by default), calls loadScene once, and plays the scene with
-// Game.Frame(dt) on the Raylib renderer until the window closes or options.Frames frames have run.
+// GameLoop.Frame(dt) on the Raylib renderer until the window closes or options.Frames frames have run.
 // Keys: F1 debug overlay (frame time, each machine's active state, debug shapes and DrawDebugShapes), F5 reload (options.Reload, or
 // loadScene again; on failure the current scene stays and options.LoadProblems are shown), F12 screenshot into
 // options.ScreenshotDirectory. options.ScreenshotPath saves the last frame as PNG. Returns 0, or 1 when the
@@ -16,7 +16,6 @@ using Retrospect.Engine.Platform;
 using Retrospect.Engine.Rendering;
 using Retrospect.Engine.StateMachines;
 using Retrospect.Game.Render.RetroLook;
-using EngineGame = Retrospect.Engine.Core.Game;
 
 namespace Retrospect.App;
 
@@ -44,7 +43,7 @@ public static class WindowRunner
         using var device = new RaylibDevice();
         var overlay = new DebugOverlay(window, options.ShowOverlay);
         var renderer = new SceneRenderer(device) { Overlay = overlay.Draw };
-        var game = new EngineGame(scene, renderer);
+        var game = new GameLoop(scene, renderer);
         int frame = 0;
         bool screenshotOk = true;
 

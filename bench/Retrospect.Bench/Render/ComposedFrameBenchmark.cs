@@ -42,7 +42,7 @@ public class ComposedFrameBenchmark
         look.Enabled = false;    // the camera image itself is rendered plainly, once
         image = new RenderTexture(1280, 720, 24) { Name = "camera image" };
         cam.TargetTexture = image;
-        var game = new Retrospect.Engine.Core.Game(scene, new SceneRenderer(device));
+        var game = new GameLoop(scene, new SceneRenderer(device));
         game.Frame(1f / 60f);
 
         lowRes = look.Target!;

@@ -61,7 +61,7 @@ public abstract class Collider : Component
 
     internal int Id;
     internal bool Registered;
-    internal PhysicsBody? Owner;
+    internal PhysicsBody? AttachedBody;
     internal PhysicsBody? StaticBody;
     internal readonly List<RigidBodyShape> Shapes = new();
     internal ShapePose Pose;
@@ -79,8 +79,8 @@ public abstract class Collider : Component
     /// <summary>Tells the world that the shape must be rebuilt before the next query or step.</summary>
     protected void MarkShapeChanged()
     {
-        if (Owner == null) return;
-        Owner.ShapesDirty = true;
+        if (AttachedBody == null) return;
+        AttachedBody.ShapesDirty = true;
         Scene.Physics.MarkShapesDirty();
     }
 

@@ -113,8 +113,8 @@ public sealed partial class PhysicsWorld : ISceneModule<PhysicsWorld>, IFixedSte
     internal bool MayCollide(Collider a, Collider b)
     {
         if ((ignoredLayers[a.GameObject.Layer] & (1u << b.GameObject.Layer)) != 0) return false;
-        var ra = a.Owner?.Rigidbody;
-        var rb = b.Owner?.Rigidbody;
+        var ra = a.AttachedBody?.Rigidbody;
+        var rb = b.AttachedBody?.Rigidbody;
         return (ra == null || ra.DetectCollisions) && (rb == null || rb.DetectCollisions);
     }
 
@@ -128,9 +128,9 @@ public sealed partial class PhysicsWorld : ISceneModule<PhysicsWorld>, IFixedSte
         {
             var m = meshColliders[i];
             var mesh = m.SharedMesh;
-            if (m.Owner != null && (mesh != m.BuiltMesh || (mesh != null && mesh.Version != m.BuiltVersion)))
+            if (m.AttachedBody != null && (mesh != m.BuiltMesh || (mesh != null && mesh.Version != m.BuiltVersion)))
             {
-                m.Owner.ShapesDirty = true;
+                m.AttachedBody.ShapesDirty = true;
                 shapesDirty = true;
             }
         }
@@ -165,7 +165,7 @@ public sealed partial class PhysicsWorld : ISceneModule<PhysicsWorld>, IFixedSte
         drop.Clear();
         for (int i = 0; i < rigidBodies.Count; i++)
         {
-            foreach (var arb in rigidBodies[i].Body.Contacts)
+            foreach (var arb in rigidBodies[i].JitterBody.Contacts)
             {
                 ref var cd = ref arb.Handle.Data;
                 if (!shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
@@ -185,7 +185,7 @@ public sealed partial class PhysicsWorld : ISceneModule<PhysicsWorld>, IFixedSte
     private void BeforeStep(PhysicsBody b, float dt)
     {
         var rb = b.Rigidbody!;
-        var body = b.Body;
+        var body = b.JitterBody;
         if (rb.IsKinematic)
         {
             Vector3 v = Vector3.Zero, w = Vector3.Zero;
@@ -245,7 +245,7 @@ public sealed partial class PhysicsWorld : ISceneModule<PhysicsWorld>, IFixedSte
 
     private void AfterStep(PhysicsBody b)
     {
-        var body = b.Body;
+        var body = b.JitterBody;
         if (b.Rigidbody!.IsKinematic)
         {
             if ((Vector3)body.Velocity != Vector3.Zero) body.Velocity = JVector.Zero;
@@ -267,9 +267,9 @@ public sealed partial class PhysicsWorld : ISceneModule<PhysicsWorld>, IFixedSte
         {
             var b = rigidBodies[i];
             if (!b.IsDynamic) continue;
-            Vector3 w = b.Body.AngularVelocity;
+            Vector3 w = b.JitterBody.AngularVelocity;
             var c = ClampAngular(w, b.Rigidbody!.MaxAngularVelocity);
-            if (c != w) b.Body.AngularVelocity = c;
+            if (c != w) b.JitterBody.AngularVelocity = c;
         }
     }
 
@@ -307,7 +307,7 @@ public sealed partial class PhysicsWorld : ISceneModule<PhysicsWorld>, IFixedSte
         if (b.Colliders.Count == 0) friction = 0.6f;
         friction = MathF.Max(0f, friction);
         bounce = Math.Clamp(bounce, 0f, 1f);
-        if (b.Body.Friction != friction) b.Body.Friction = friction;
-        if (b.Body.Restitution != bounce) b.Body.Restitution = bounce;
+        if (b.JitterBody.Friction != friction) b.JitterBody.Friction = friction;
+        if (b.JitterBody.Restitution != bounce) b.JitterBody.Restitution = bounce;
     }
 }

@@ -88,7 +88,7 @@ public class CharacterControllerTests
         var (scene, cc, _) = Standing();
         var zone = Box(scene, new Vector3(3, 1, 0), new Vector3(1, 2, 4), trigger: true, name: "Zone");
         var onZone = zone.AddComponent<ContactRecorder>();
-        var game = new Game(scene);
+        var game = new GameLoop(scene);
         for (int i = 0; i < 12; i++)
         {
             cc.Move(new Vector3(0.5f, 0, 0));

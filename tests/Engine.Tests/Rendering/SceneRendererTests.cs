@@ -9,11 +9,11 @@ namespace Retrospect.Engine.Tests.Rendering;
 /// <summary>The frame's render step on the recording device: camera order, culling, and the after-image chain.</summary>
 public class SceneRendererTests
 {
-    private static (Scene, RecordingDevice, Retrospect.Engine.Core.Game) Make()
+    private static (Scene, RecordingDevice, GameLoop) Make()
     {
         var scene = new Scene();
         var device = new RecordingDevice(scene, 640, 480);
-        return (scene, device, new Retrospect.Engine.Core.Game(scene, new SceneRenderer(device)));
+        return (scene, device, new GameLoop(scene, new SceneRenderer(device)));
     }
 
     private static Camera AddCamera(Scene scene, string name, float depth, Vector3 position)

@@ -45,7 +45,7 @@ public class MachineLoadingTests
         Assert.Equal(new SourceMark("test.yaml", 8, 9), look.Mark);
 
         scene.TraceEnabled = true;
-        new Game(scene).Frame(0.02f);
+        new GameLoop(scene).Frame(0.02f);
         Assert.Equal("Idle", m.ActiveStateName);
         var trace = scene.Trace.ConvertAll(t => $"{t.Frame} {t.Kind} {t.Text}");
         Assert.Equal(new[]
@@ -200,7 +200,7 @@ public class MachineLoadingTests
             variables: {dist: {type: float, value: 4}, target: {type: object, value: Wall}, on: bool}
             states: {Look: {}}
             """);
-        new Game(scene).Frame(0.02f);
+        new GameLoop(scene).Frame(0.02f);
         m.LastHits.LastRayHit = new RaycastHit { Collider = wall.AddComponent<SphereCollider>(), Point = new Vector3(0, 0, 5), Normal = -Vector3.UnitZ, Distance = 5 };
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))

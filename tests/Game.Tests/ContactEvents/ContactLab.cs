@@ -16,7 +16,7 @@ internal sealed class ContactLab
     {
         Log.AddSink(Sink);
         Scene = new Scene(Log) { TraceEnabled = true };
-        Game = new Engine.Core.Game(Scene);
+        Game = new GameLoop(Scene);
         Owner = Object("Owner");
         Owner.GetComponent<BoxCollider>()!.IsTrigger = true;
         Machine = new StateMachine();
@@ -25,7 +25,7 @@ internal sealed class ContactLab
     public MemoryLogSink Sink { get; } = new();
     public Log Log { get; } = new();
     public Scene Scene { get; }
-    public Engine.Core.Game Game { get; }
+    public GameLoop Game { get; }
     public GameObject Owner { get; }
     public StateMachine Machine { get; }
 

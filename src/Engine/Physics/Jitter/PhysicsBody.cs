@@ -9,13 +9,13 @@ internal sealed class PhysicsBody
 {
     public PhysicsBody(RigidBody body, Transform pivot, Rigidbody? rigidbody)
     {
-        Body = body;
+        JitterBody = body;
         Pivot = pivot;
         Rigidbody = rigidbody;
     }
 
     /// <summary>The Jitter body.</summary>
-    public readonly RigidBody Body;
+    public readonly RigidBody JitterBody;
 
     /// <summary>The transform the body drives (or follows, when static).</summary>
     public readonly Transform Pivot;
@@ -43,24 +43,24 @@ internal sealed class PhysicsBody
     public Vector3 PreStepAngularVelocity;
 
     /// <summary>Whether the body is simulated (not static, not kinematic).</summary>
-    public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
+    public bool IsDynamic => JitterBody.MotionType == MotionType.Dynamic;
 
     /// <summary>Velocity of a world point fixed to the body, from the velocities before the last step.</summary>
     public Vector3 PreStepPointVelocity(Vector3 point) =>
-        PreStepVelocity + Vector3.Cross(PreStepAngularVelocity, point - (Vector3)Body.Position);
+        PreStepVelocity + Vector3.Cross(PreStepAngularVelocity, point - (Vector3)JitterBody.Position);
 
     /// <summary>Pivot pose from the body pose.</summary>
     public void GetPivotPose(out Vector3 position, out Quaternion rotation)
     {
-        rotation = Body.Orientation;
-        position = (Vector3)Body.Position - Vector3.Transform(ComLocal, rotation);
+        rotation = JitterBody.Orientation;
+        position = (Vector3)JitterBody.Position - Vector3.Transform(ComLocal, rotation);
     }
 
     /// <summary>Moves the body to match a pivot pose; an unchanged pose is not written, since writing wakes the body.</summary>
     public void SetPivotPose(Vector3 position, Quaternion rotation)
     {
-        if ((Quaternion)Body.Orientation != rotation) Body.Orientation = rotation;
+        if ((Quaternion)JitterBody.Orientation != rotation) JitterBody.Orientation = rotation;
         var com = position + Vector3.Transform(ComLocal, rotation);
-        if ((Vector3)Body.Position != com) Body.Position = com;
+        if ((Vector3)JitterBody.Position != com) JitterBody.Position = com;
     }
 }

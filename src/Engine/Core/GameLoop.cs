@@ -1,12 +1,12 @@
 namespace Retrospect.Engine.Core;
 
 /// <summary>Drives a scene frame by frame in a fixed order; a headless run calls <see cref="Frame"/> with a fixed dt.</summary>
-public sealed class Game
+public sealed class GameLoop
 {
     private float fixedAccumulator;
 
-    /// <summary>Makes a game around a scene, with an optional renderer (none when headless without recording).</summary>
-    public Game(Scene scene, IFrameRenderer? renderer = null)
+    /// <summary>Makes a loop around a scene, with an optional renderer (none when headless without recording).</summary>
+    public GameLoop(Scene scene, IFrameRenderer? renderer = null)
     {
         Scene = scene;
         Renderer = renderer;
