@@ -10,6 +10,7 @@ public static class CheckCommand
     public static int Execute(IReadOnlyList<string> files, TextWriter output, SceneLoader? loader = null)
     {
         loader ??= SceneSources.CreateLoader();
+        loader.FindPhysicsLimits = true;
         int errors = 0, warnings = 0;
         foreach (var file in files)
         {
