@@ -36,13 +36,18 @@ public class BrokenSceneTests
         { "objects:\n  - name: A\n    position: [1, 2]\n", "3:15", "A: position: expected [x, y, z], got a list" },
         // a pose that is not finite would spread to every child and into the physics
         { "objects:\n  - name: A\n    position: [0, .inf, 0]\n", "3:15", "A: position: expected finite numbers, not .inf or .nan" },
-        { "objects:\n  - name: A\n    rotation: [0, .nan, 0]\n", "3:15", "A: rotation: expected finite numbers" },
-        { "objects:\n  - name: A\n    rotationQuaternion: [0, 0, .nan, 1]\n", "3:25", "A: rotationQuaternion: expected finite numbers" },
-        { "objects:\n  - name: A\n    scale: .nan\n", "3:12", "A: scale: expected finite numbers" },
-        { "settings: {gravity: [0, .nan, 0]}\n", "1:21", "gravity: expected finite numbers, not .inf or .nan" },
+        { "objects:\n  - name: A\n    rotation: [0, -.Inf, 0]\n", "3:15", "A: rotation: expected finite numbers" },
+        { "objects:\n  - name: A\n    rotationQuaternion: [0, 0, inf, 1]\n", "3:25", "A: rotationQuaternion: expected finite numbers" },
+        { "objects:\n  - name: A\n    scale: .INF\n", "3:12", "A: scale: expected finite numbers" },
+        { "settings: {gravity: [0, -inf, 0]}\n", "1:21", "gravity: expected finite numbers, not .inf or .nan" },
+        // not-a-number is refused where it is written, in every field
+        { "objects:\n  - name: A\n    rotation: [0, .nan, 0]\n", "3:19", "A: rotation: expected a number (not-a-number is not allowed), got '.nan'" },
+        { "objects:\n  - name: A\n    scale: NaN\n", "3:12", "A: scale: expected a number (not-a-number is not allowed), got 'NaN'" },
+        { OneObject + "      - Probe: {speed: .NaN}\n", "4:24", "A/Probe.speed: expected a number (not-a-number is not allowed), got '.NaN'" },
+        { OneObject + "      - Probe: {tint: [1, .nan, 1]}\n", "4:27", "expected a number (not-a-number is not allowed), got '.nan'" },
         // so would an engine component's size; physics would only complain once it runs
         { OneObject + "      - SphereCollider: {radius: .inf}\n", "4:34", "A/SphereCollider.radius: expected finite numbers, not .inf or .nan" },
-        { OneObject + "      - BoxCollider: {size: [1, .nan, 1]}\n", "4:29", "A/BoxCollider.size: expected finite numbers, not .inf or .nan" },
+        { OneObject + "      - BoxCollider: {size: [1, .Inf, 1]}\n", "4:29", "A/BoxCollider.size: expected finite numbers, not .inf or .nan" },
         { OneObject + "      - CapsuleCollider: {height: -.inf}\n", "4:35", "A/CapsuleCollider.height: expected finite numbers, not .inf or .nan" },
         // an explicit reference of the wrong kind says what the field takes
         { OneObject + "      - Probe: {speed: {object: A}}\n", "4:33", "A/Probe.speed: this field takes a number, not an object" },

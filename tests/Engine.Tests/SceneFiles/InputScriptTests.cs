@@ -1,6 +1,7 @@
 using Retrospect.Engine.Input;
+using Retrospect.Engine.SceneFiles;
 
-namespace Retrospect.Engine.Tests.Input;
+namespace Retrospect.Engine.Tests.SceneFiles;
 
 /// <summary>Input scripts: what a broken script reports, with its place.</summary>
 public class InputScriptTests
@@ -25,7 +26,7 @@ public class InputScriptTests
     public void ProblemsNameFileLineAndColumn(string script, string start)
     {
         var errors = new List<string>();
-        Assert.Null(ScriptedInputSource.Parse(script, "input.yaml", errors));
+        Assert.Null(InputScriptReader.Parse(script, "input.yaml", errors));
         Assert.StartsWith(start, errors[0]);
     }
 
@@ -33,7 +34,7 @@ public class InputScriptTests
     public void EntriesOverlapAndTheLastFrameIsKnown()
     {
         var errors = new List<string>();
-        var s = ScriptedInputSource.Parse("frames:\n  - {from: 1, to: 10, keys: [W]}\n  - {at: 5, keys: [Space], mouse: [1, 1]}\n  - {at: 5, mouse: [2, 0]}\n", "i.yaml", errors)!;
+        var s = InputScriptReader.Parse("frames:\n  - {from: 1, to: 10, keys: [W]}\n  - {at: 5, keys: [Space], mouse: [1, 1]}\n  - {at: 5, mouse: [2, 0]}\n", "i.yaml", errors)!;
         Assert.Equal(10, s.LastFrame);
         var frame = new InputFrame();
         for (int f = 1; f <= 5; f++) { frame.Reset(); s.Read(frame); }
