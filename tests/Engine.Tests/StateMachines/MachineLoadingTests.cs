@@ -179,6 +179,32 @@ public class MachineLoadingTests
         }, lint.ConvertAll(p => p.ToString()));
     }
 
+    public static TheoryData<string, string[]> FinishedCircles => new()
+    {
+        { "  A: {on: {FINISHED: B}}\n  B: {on: {FINISHED: A}}",
+          ["test.yaml:2:3: warning: Owner/StateMachine: states A -> B -> A have no actions and FINISHED takes each to the next in a circle, so entering one of them loops until the host stops the machine"] },
+        { "  A: {on: {FINISHED: A}}",
+          ["test.yaml:2:3: warning: Owner/StateMachine: state 'A' has no actions and FINISHED takes it back to itself, so entering it loops until the host stops the machine"] },
+        // through the global transition, and reached from a state outside the circle (which is not named)
+        { "  Start: {on: {FINISHED: B}}\n  A: {on: {FINISHED: B}}\n  B: {on: {FINISHED: C}}\n  C: {}\nglobal: {FINISHED: A}",
+          ["test.yaml:3:3: warning: Owner/StateMachine: states A -> B -> C -> A have no actions and FINISHED takes each to the next in a circle, so entering one of them loops until the host stops the machine"] },
+        // a state with an action may wait, so the circle is not certain
+        { "  A: {actions: [ProbeAction: {}], on: {FINISHED: B}}\n  B: {on: {FINISHED: A}}", [] },
+        { "  A: {on: {FINISHED: B}}\n  B: {on: {go: A}}", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FinishedCircles))]
+    public void CheckWarnsOfACertainFinishedLoop(string states, string[] expected)
+    {
+        var scene = new Scene();
+        var (m, problems) = TestReadContext.Load(scene, new GameObject(scene, "Owner"), "states:\n" + states, typeof(ProbeAction));
+        Assert.Empty(problems);
+        var lint = new List<SceneProblem>();
+        m.Lint(lint);
+        Assert.Equal(expected, lint.ConvertAll(p => p.ToString()));
+    }
+
     [Fact]
     public void CheckFlagsANamedMachineMissingOnTheTargetObject()
     {
