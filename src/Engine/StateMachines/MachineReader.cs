@@ -32,7 +32,7 @@ internal sealed class MachineReader
             return;
         }
         // The name first: it is part of every message below.
-        if (Get(map, "name") is { } name) machine.Name = ScalarText(name, "a machine name");
+        if (Get(map, "name") is { } name && !YamlScalar.IsNone(name)) machine.Name = ScalarText(name, "a machine name");
         scope = MachinePath;
         foreach (var (k, _) in map.Children)
             if (Array.IndexOf(machineKeys, Text(k)) < 0)
