@@ -74,7 +74,7 @@ public sealed class SceneLoader
                 session.Problems.Add(new SceneProblem(new SourceMark(name, 1, 1), $"the loader failed: {e.GetType().Name}: {e.Message}"));
             }
         }
-        if (session.HasErrors) return new SceneLoadResult(null, session.Problems, session.Assets);
+        if (session.HasErrors) return new SceneLoadResult(null, session.Problems, session.Assets, session.Scene);
         session.Scene.ActivateDeferred();
         if (FindPhysicsLimits) session.CheckPhysicsLimits();
         return new SceneLoadResult(session.Scene, session.Problems, session.Assets);

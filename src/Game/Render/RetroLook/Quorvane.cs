@@ -315,11 +315,11 @@ public sealed class Quorvane : Component, IDebugShapeSource, ISceneNodeReader
         cfuStatus = "Checking for updates...";
         var page = new WebRequest(url);
         yield return page.Send();
-        if (page.Failed) { Scene.Log.Info(page.Error); yield break; }
+        if (page.Failed) { Scene.Log.Info($"Quorvane: the update check could not read {url}: {page.Error}"); yield break; }
 
         var current = new WebRequest(page.Text);
         yield return current.Send();
-        if (current.Failed) { Scene.Log.Info(current.Error); yield break; }
+        if (current.Failed) { Scene.Log.Info($"Quorvane: the update check could not read the version at {current.Url}: {current.Error}"); yield break; }
 
         if (!VersionText.TryParse(current.Text, out var fetched))
         {
@@ -336,7 +336,7 @@ public sealed class Quorvane : Component, IDebugShapeSource, ISceneNodeReader
     /// the other fields by name.</summary>
     public void ReadNode(YamlNode node, SceneReadContext context)
     {
-        if (node is YamlScalarNode { Value: null or "" or "~" or "null" }) return;
+        if (YamlScalar.IsNone(node)) return;
         if (node is not YamlMappingNode map) { context.Error(node, "Quorvane: expected a mapping of settings"); return; }
         var rest = new YamlMappingNode();
         foreach (var (k, v) in map.Children)
