@@ -31,8 +31,8 @@ public static class DumpWriter
         w.WriteString("scene", scene.Name);
         w.WriteNumber("frames", scene.Time.FrameCount);
         if (run != null) w.WriteNumber("dt", run.Dt);
-        w.WritePropertyName("time");
-        WriteFloat(w, scene.Time.TimeSinceStart);
+        // The clock is a double; microseconds are all a reader needs.
+        w.WriteNumber("time", Math.Round(scene.Time.TimeSinceStart, 6));
         w.WriteNumber("fixedSteps", scene.Time.FixedStepCount);
 
         w.WriteStartArray("objects");

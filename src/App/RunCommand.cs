@@ -125,7 +125,7 @@ public static class RunCommand
     private static bool TryLoadInputScript(string path, TextWriter errors, out ScriptedInputSource? input)
     {
         var problems = new List<string>();
-        input = ScriptedInputSource.Load(path, problems);
+        input = InputScriptReader.Load(path, problems);
         foreach (var p in problems) errors.WriteLine(p);
         return input != null;
     }

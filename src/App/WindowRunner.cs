@@ -136,14 +136,10 @@ public static class WindowRunner
             }
             if (!Visible) return;
 
-            sources.Clear();
-            scene.FindAll(sources);
-            foreach (var s in sources) s.DrawDebugShapes();
+            // Machines are shape sources too: each draws its active state's actions, guarded, so nothing is drawn twice.
+            DebugShapeSources.DrawAll(scene, sources);
             machines.Clear();
             scene.FindAll(machines);
-            foreach (var m in machines)
-                if (m.ActiveState != null)
-                    foreach (var a in m.ActiveState.Actions) a.DrawDebugShapes(scene.Debug);
             var cam = Camera.GetMain(scene) ?? scene.FindFirst<Camera>();
             if (cam != null) window.DrawDebugShapes(scene, cam);
 

@@ -148,7 +148,7 @@ public sealed partial class Scene
         pendingTimedDestroys.Add((obj, Time.TimeSinceStart + delay));
     }
 
-    private readonly List<(GameObject Obj, float At)> pendingTimedDestroys = new();
+    private readonly List<(GameObject Obj, double At)> pendingTimedDestroys = new();
 
     // ---- plumbing used by GameObject and Component ----
 

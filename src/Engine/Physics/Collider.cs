@@ -68,6 +68,8 @@ public abstract class Collider : Component
     internal int SeenVersion = -1;
     internal int QueryStamp;
     internal int QueryIndex;
+    /// <summary>Shapes of the last build that the broad phase refused.</summary>
+    internal int ShapesLeftOut;
 
     /// <summary>Adds the Jitter shapes of this collider, placed at <paramref name="pose"/> in the body's frame.</summary>
     internal abstract void BuildShapes(in ShapePose pose, bool forDynamicBody, List<RigidBodyShape> into);

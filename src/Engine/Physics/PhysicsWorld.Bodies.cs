@@ -228,6 +228,7 @@ public sealed partial class PhysicsWorld
             var c = b.Colliders[i];
             c.Pose = PoseIn(b, c);
             c.SeenVersion = c.Transform.Version;
+            c.ShapesLeftOut = 0;
             int start = all.Count;
             try { c.BuildShapes(c.Pose, dynamic, all); }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException)
@@ -269,6 +270,7 @@ public sealed partial class PhysicsWorld
             {
                 // Jitter refuses shapes too large (or too far out) for its tree.
                 owner.Shapes.Remove(s);
+                owner.ShapesLeftOut++;
                 scene.Log.Warning($"{owner.Transform.Path}/{owner.GetType().Name}: shape left out of the world: {e.Message}");
                 continue;
             }

@@ -149,6 +149,7 @@ public sealed partial class PhysicsWorld : ISceneModule<PhysicsWorld>, IFixedSte
         }
         jitter.Step(dt, MultiThreaded);
         for (int i = 0; i < rigidBodies.Count; i++) AfterStep(rigidBodies[i]);
+        if (nonFinite.Count > 0) TakeOutNonFinite();
         seenTransformChanges = scene.TransformChangeCount;
         GatherReports();
     }
@@ -246,6 +247,8 @@ public sealed partial class PhysicsWorld : ISceneModule<PhysicsWorld>, IFixedSte
     private void AfterStep(PhysicsBody b)
     {
         var body = b.JitterBody;
+        // Written back, a NaN would reach the transform and every child; the transform keeps the last finite pose instead.
+        if (!StateIsFinite(body)) { nonFinite.Add(b); return; }
         if (b.Rigidbody!.IsKinematic)
         {
             if ((Vector3)body.Velocity != Vector3.Zero) body.Velocity = JVector.Zero;

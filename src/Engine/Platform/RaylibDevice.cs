@@ -163,8 +163,10 @@ public sealed partial class RaylibDevice : IGraphicsDevice, IDisposable
 
     private GpuTarget Target(RenderTexture t)
     {
+        // Compared with the clamped size it was made at: a side of 0 or less would otherwise re-make it (and lose its
+        // picture) on every use.
         if (t.Device == this && t.Handle > 0 && t.Handle < targets.Count && targets[t.Handle] is { } existing
-            && existing.Width == t.Width && existing.Height == t.Height)
+            && existing.Width == Math.Max(1, t.Width) && existing.Height == Math.Max(1, t.Height))
         {
             existing.LastUsed = frameNumber;
             return existing;

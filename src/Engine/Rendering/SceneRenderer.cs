@@ -92,7 +92,7 @@ public sealed class SceneRenderer : IFrameRenderer
         view.CameraPosition = cam.Transform.Position;
         view.Clip = new Vector2(cam.NearClipPlane, cam.FarClipPlane);
         view.TargetSize = new Vector2(w, h);
-        view.Time = scene.Time.TimeSinceStart;
+        view.Time = ViewState.ShaderTime(scene.Time.TimeSinceStart);
         view.Settings = scene.Graphics.RenderSettings;
         view.Globals = scene.Graphics.Globals;
         view.Lights.Ambient = scene.Graphics.RenderSettings.AmbientLight;

@@ -48,6 +48,48 @@ internal static class MachineChecks
                 problems.Add(new SceneProblem(machineMark, $"{prefix}: global transition on '{ev}' goes to a missing state '{target}'"));
         if (machine.StartState != null && machine.FindState(machine.StartState) == null)
             problems.Add(new SceneProblem(machineMark, $"{prefix}: start state '{machine.StartState}' does not exist"));
+        FinishedLoops(machine, prefix, machineMark, problems);
+    }
+
+    /// <summary>A state without actions sends FINISHED as soon as it is entered; states like that whose FINISHED
+    /// transitions lead round in a circle loop for certain once one of them is entered. One warning per circle, at the
+    /// circle's first state in the file, naming the states in the order they pass FINISHED on.</summary>
+    private static void FinishedLoops(StateMachine machine, string prefix, SourceMark machineMark, List<SceneProblem> problems)
+    {
+        var order = new Dictionary<State, int>();
+        foreach (var s in machine.States) order[s] = order.Count;
+        var done = new HashSet<State>();
+        var path = new List<State>();
+        foreach (var first in machine.States)
+        {
+            path.Clear();
+            var s = first;
+            while (s != null && s.Actions.Count == 0 && !done.Contains(s) && !path.Contains(s))
+            {
+                path.Add(s);
+                s = FinishedTarget(machine, s);
+            }
+            foreach (var p in path) done.Add(p);
+            if (s == null || !path.Contains(s)) continue;
+            var circle = path.GetRange(path.IndexOf(s), path.Count - path.IndexOf(s));
+            int start = 0;
+            for (int i = 1; i < circle.Count; i++) if (order[circle[i]] < order[circle[start]]) start = i;
+            var names = new List<string>();
+            for (int i = 0; i <= circle.Count; i++) names.Add(circle[(start + i) % circle.Count].Name);
+            var text = circle.Count == 1
+                ? $"state '{names[0]}' has no actions and FINISHED takes it back to itself"
+                : $"states {string.Join(" -> ", names)} have no actions and FINISHED takes each to the next in a circle";
+            problems.Add(new SceneProblem(circle[start].Mark ?? machineMark,
+                $"{prefix}: {text}, so entering {(circle.Count == 1 ? "it" : "one of them")} loops until the host stops the machine", LogLevel.Warning));
+        }
+    }
+
+    /// <summary>Where FINISHED takes a state: its own transition, else the global one.</summary>
+    private static State? FinishedTarget(StateMachine machine, State state)
+    {
+        foreach (var t in state.Transitions) if (t.Key == StateEvent.Finished) return machine.FindState(t.Value);
+        foreach (var t in machine.GlobalTransitions) if (t.Key == StateEvent.Finished) return machine.FindState(t.Value);
+        return null;
     }
 
     /// <summary>A named machine that is not on the target object (when the object is known before running).</summary>

@@ -36,7 +36,7 @@ public sealed partial class StateMachine : ITriggerReceiver, ICollisionReceiver,
 
     internal void Enqueue(string name)
     {
-        if (IsHalted) return;
+        if (IsHalted || suspended) return;
         // Nothing waits ahead of it and no transition takes it: processing it would only drop it, so it is dropped now
         // (unless the trace wants to see it go by).
         if (queue.Count == 0 && Lookup(name) == null && !(IsAttached && Scene.TraceEnabled)) return;
@@ -246,6 +246,7 @@ public sealed partial class StateMachine : ITriggerReceiver, ICollisionReceiver,
     /// like a hook: events it sends are processed after it returns.</summary>
     internal void RunCallback(StateAction action, Action<Collider> callback, Collider other)
     {
+        if (suspended) return;
         depth++;
         try { callback(other); }
         catch (Exception e) { HookFailed(action, "trigger callback", e); }
@@ -305,22 +306,29 @@ public sealed partial class StateMachine : ITriggerReceiver, ICollisionReceiver,
         {
             // Events sent while leaving would act on the state being entered; they are dropped.
             int keep = queue.Count;
-            var actions = from.Actions;
-            for (int i = 0; i < actions.Count; i++)
-            {
-                depth++;
-                try { actions[i].OnStateExit(); }
-                catch (Exception e) { HookFailed(actions[i], nameof(StateAction.OnStateExit), e); }
-                finally { depth--; }
-            }
+            RunExitHooks(from);
             queue.TruncateTo(keep);
             Trace("exit", from.Name);
         }
         Enter(target);
     }
 
+    private void RunExitHooks(State state)
+    {
+        var actions = state.Actions;
+        for (int i = 0; i < actions.Count; i++)
+        {
+            depth++;
+            try { actions[i].OnStateExit(); }
+            catch (Exception e) { HookFailed(actions[i], nameof(StateAction.OnStateExit), e); }
+            finally { depth--; }
+        }
+    }
+
     private void Enter(State target)
     {
+        // An exit hook switched the machine off during the transition: it enters the target when it is enabled again.
+        if (suspended) { resumeState = target; return; }
         ActiveState = target;
         ActiveStateEnteredFrame = Scene.Time.FrameCount;
         enteredStep = Scene.Time.InFixedStep ? Scene.Time.FixedStepCount : Scene.Time.FixedStepCount - 1;

@@ -60,9 +60,9 @@ public class MachineLoadingTests
     [InlineData("value: $missing", 5, 40, "Owner/StateMachine/A/ProbeAction.value: no variable named 'missing'")]
     [InlineData("value: $nmae", 5, 40, "Owner/StateMachine/A/ProbeAction.value: no variable named 'nmae' (did you mean name?)")]
     [InlineData("value: $name", 5, 40, "Owner/StateMachine/A/ProbeAction.value: variable 'name' is string, but this parameter needs float")]
-    [InlineData("value: [1, 2]", 5, 40, "Owner/StateMachine/A/ProbeAction.value: expected a number, got a list of 2")]
-    [InlineData("colour: 3", 5, 33, "unknown field 'colour' of action ProbeAction")]
-    [InlineData("lable: 3", 5, 33, "unknown field 'lable' of action ProbeAction (did you mean label?)")]
+    [InlineData("value: [1, 2]", 5, 40, "Owner/StateMachine/A/ProbeAction.value: expected a number, got a list")]
+    [InlineData("colour: 3", 5, 33, "Owner/StateMachine/A/ProbeAction: unknown field 'colour'")]
+    [InlineData("lable: 3", 5, 33, "Owner/StateMachine/A/ProbeAction: unknown field 'lable' (did you mean label?)")]
     [InlineData("finishOnEnter: maybe", 5, 48, "Owner/StateMachine/A/ProbeAction.finishOnEnter: expected true or false, got 'maybe'")]
     [InlineData("sendOnFrameNumber: 1.5", 5, 52, "Owner/StateMachine/A/ProbeAction.sendOnFrameNumber: expected a whole number, got '1.5'")]
     [InlineData("request: Sometimes", 5, 42, "Owner/StateMachine/A/ProbeAction.request: expected one of")]
@@ -81,8 +81,10 @@ public class MachineLoadingTests
 
     [Theory]
     [InlineData("n: {type: int, value: 1.5}", 35, "Owner/probe variable 'n': expected a whole number, got '1.5'")]
-    [InlineData("at: {type: vector3, value: [1, 2]}", 40, "Owner/probe variable 'at': expected a list of 3 numbers, got a list of 2")]
+    [InlineData("at: {type: vector3, value: [1, 2]}", 40, "Owner/probe variable 'at': expected [x, y, z], got a list")]
     [InlineData("ok: {type: bool, value: 1}", 37, "Owner/probe variable 'ok': expected true or false, got '1'")]
+    [InlineData("ok: {type: bool, vaule: 1}", 30, "Owner/probe variable 'ok': unknown variable field 'vaule' (known: type, value, elementType) (did you mean value?)")]
+    [InlineData("\"\": float", 13, "Owner/probe: expected a variable name as the key, got ''")]
     public void VariableValueProblemsNameTheMachineAndVariable(string variable, int column, string message)
     {
         var problems = LoadProblems($"name: probe\nvariables: {{{variable}}}\nstates: {{A: {{}}}}");
@@ -90,13 +92,22 @@ public class MachineLoadingTests
     }
 
     [Theory]
-    [InlineData("  A: {actions: [{Nope: {}}]}", "unknown action 'Nope'", 2, 18)]
-    [InlineData("  A: {on: {go: Nowhere}}", "state 'A': transition on 'go' goes to a missing state 'Nowhere'", 2, 16)]
-    [InlineData("  A: {on: {go: a}}", "state 'A': transition on 'go' goes to a missing state 'a' (did you mean A?)", 2, 16)]
-    [InlineData("  A: {actions: [{ProbeActon: {}}]}", "unknown action 'ProbeActon' (did you mean ProbeAction?)", 2, 18)]
-    [InlineData("  A: {actions: [{TargetHolder: {target: somewhere}}]}", "unknown event target 'somewhere' (use self, all, {object: PATH} or {object: PATH, machine: NAME})", 2, 41)]
-    [InlineData("  A: {actions: [{TargetHolder: {target: {machine: x}}}]}", "an event target mapping needs object", 2, 41)]
-    [InlineData("  A: {colour: red}", "unknown state field 'colour' (known: actions, on)", 2, 7)]
+    [InlineData("  A: {actions: [{Nope: {}}]}", "Owner/StateMachine/A: unknown action 'Nope'", 2, 18)]
+    [InlineData("  A: {on: {go: Nowhere}}", "Owner/StateMachine/A: transition on 'go' goes to a missing state 'Nowhere'", 2, 16)]
+    [InlineData("  A: {on: {go: a}}", "Owner/StateMachine/A: transition on 'go' goes to a missing state 'a' (did you mean A?)", 2, 16)]
+    [InlineData("  A: {actions: [{ProbeActon: {}}]}", "Owner/StateMachine/A: unknown action 'ProbeActon' (did you mean ProbeAction?)", 2, 18)]
+    [InlineData("  A: {actions: [{TargetHolder: {target: somewhere}}]}", "Owner/StateMachine/A/TargetHolder.target: unknown event target 'somewhere' (use self, all, {object: PATH} or {object: PATH, machine: NAME})", 2, 41)]
+    [InlineData("  A: {actions: [{TargetHolder: {target: {machine: x}}}]}", "Owner/StateMachine/A/TargetHolder.target: an event target mapping needs object", 2, 41)]
+    [InlineData("  A: {colour: red}", "Owner/StateMachine/A: unknown state field 'colour' (known: actions, on)", 2, 7)]
+    [InlineData("  Alpha: {}\nstart: Beta", "Owner/StateMachine: start state 'Beta' does not exist", 3, 8)]
+    [InlineData("  Alpha: {}\nglobal: {reset: Zeta}", "Owner/StateMachine: global transition on 'reset' goes to a missing state 'Zeta'", 3, 17)]
+    [InlineData("  A: {actions: [ProbeAction: [1]]}", "Owner/StateMachine/A/ProbeAction: the fields of an action must be a mapping", 2, 30)]
+    // a key that names a state, an event or a field is text: an empty, none or list key is an error at it
+    [InlineData("  \"\": {}", "Owner/StateMachine: expected a state name as the key, got ''", 2, 3)]
+    [InlineData("  ~: {}", "Owner/StateMachine: expected a state name as the key, got nothing", 2, 3)]
+    [InlineData("  [a]: {}", "Owner/StateMachine: expected a state name as the key, got a list", 2, 3)]
+    [InlineData("  A: {on: {\"\": A}}", "Owner/StateMachine/A: expected an event name as the key, got ''", 2, 12)]
+    [InlineData("  A: {actions: [ProbeAction: {\"\": 1}]}", "Owner/StateMachine/A/ProbeAction: expected a field name as the key, got ''", 2, 31)]
     public void StructureProblemsAreLoadErrorsWithTheirPlace(string stateLine, string message, int line, int column)
     {
         var problems = LoadProblems("states:\n" + stateLine);
@@ -167,6 +178,32 @@ public class MachineLoadingTests
             "test.yaml:4:9: Owner/StateMachine/A/ProbeAction: probe is broken",
             "test.yaml:4:9: warning: Owner/StateMachine/A/ProbeAction: event 'lost' is sent but no transition of 'A' (or global) handles it",
         }, lint.ConvertAll(p => p.ToString()));
+    }
+
+    public static TheoryData<string, string[]> FinishedCircles => new()
+    {
+        { "  A: {on: {FINISHED: B}}\n  B: {on: {FINISHED: A}}",
+          ["test.yaml:2:3: warning: Owner/StateMachine: states A -> B -> A have no actions and FINISHED takes each to the next in a circle, so entering one of them loops until the host stops the machine"] },
+        { "  A: {on: {FINISHED: A}}",
+          ["test.yaml:2:3: warning: Owner/StateMachine: state 'A' has no actions and FINISHED takes it back to itself, so entering it loops until the host stops the machine"] },
+        // through the global transition, and reached from a state outside the circle (which is not named)
+        { "  Start: {on: {FINISHED: B}}\n  A: {on: {FINISHED: B}}\n  B: {on: {FINISHED: C}}\n  C: {}\nglobal: {FINISHED: A}",
+          ["test.yaml:3:3: warning: Owner/StateMachine: states A -> B -> C -> A have no actions and FINISHED takes each to the next in a circle, so entering one of them loops until the host stops the machine"] },
+        // a state with an action may wait, so the circle is not certain
+        { "  A: {actions: [ProbeAction: {}], on: {FINISHED: B}}\n  B: {on: {FINISHED: A}}", [] },
+        { "  A: {on: {FINISHED: B}}\n  B: {on: {go: A}}", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FinishedCircles))]
+    public void CheckWarnsOfACertainFinishedLoop(string states, string[] expected)
+    {
+        var scene = new Scene();
+        var (m, problems) = TestReadContext.Load(scene, new GameObject(scene, "Owner"), "states:\n" + states, typeof(ProbeAction));
+        Assert.Empty(problems);
+        var lint = new List<SceneProblem>();
+        MachineChecks.Lint(m, lint);
+        Assert.Equal(expected, lint.ConvertAll(p => p.ToString()));
     }
 
     [Fact]
