@@ -85,7 +85,7 @@ public sealed class GameObject
         return component;
     }
 
-    /// <summary>Adds a component without running hooks; the scene loader calls <see cref="Scene.Activate"/> later.</summary>
+    /// <summary>Adds a component without running hooks; the scene loader calls <see cref="Scene.ActivateDeferred"/> later.</summary>
     internal Component AddComponentDeferred(Component component)
     {
         component.Attach(this);
