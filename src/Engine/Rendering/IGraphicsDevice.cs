@@ -26,6 +26,13 @@ public interface IGraphicsDevice
     /// plainly or through a material; pass −1 draws every pass of the material's shader in order.</summary>
     void Blit(RenderTexture? source, RenderTexture? destination, Material? material, int pass);
 
+    /// <summary>Fills a rectangle of the screen (pixels from its bottom-left corner), blended by the colour's alpha.</summary>
+    void DrawScreenRect(in ScreenRect rect, Vector4 color);
+
+    /// <summary>Draws text in the <see cref="ScreenFont"/> with the bottom-left corner of its box (<see cref="ScreenFont.Measure"/>) at a point of
+    /// the screen (pixels from its bottom-left corner); size is the line height in pixels.</summary>
+    void DrawScreenText(string text, Vector2 position, float size, Vector4 color);
+
     /// <summary>Ends the frame and presents it.</summary>
     void EndFrame();
 

@@ -101,6 +101,22 @@ public sealed class RecordingDevice : IGraphicsDevice, IShaderStateObserver
     }
 
     /// <inheritdoc />
+    public void DrawScreenRect(in ScreenRect rect, Vector4 color)
+    {
+        if (!RecordDraws) return;
+        Commands.Add(new RenderCommand(RenderCommandKind.DrawRect, frame, Target: BoundTarget, Vector: color, Rect: rect));
+    }
+
+    /// <inheritdoc />
+    public void DrawScreenText(string text, Vector2 position, float size, Vector4 color)
+    {
+        if (!RecordDraws) return;
+        var box = ScreenFont.Measure(text, size);
+        Commands.Add(new RenderCommand(RenderCommandKind.DrawText, frame, Target: BoundTarget, Name: text, Value: size, Vector: color,
+            Rect: new ScreenRect(position.X, position.Y, box.X, box.Y)));
+    }
+
+    /// <inheritdoc />
     public void EndFrame() => Commands.Add(new RenderCommand(RenderCommandKind.EndFrame, frame));
 
     /// <inheritdoc />

@@ -20,7 +20,8 @@ public readonly record struct RenderCommand(
     Mesh? Mesh = null,
     int SubMesh = 0,
     GameObject? Object = null,
-    Texture2D? Texture = null)
+    Texture2D? Texture = null,
+    ScreenRect Rect = default)
 {
     /// <summary>Whether this entry wrote global state (not a material's).</summary>
     public bool IsGlobal => Material == null && Kind is RenderCommandKind.Keyword or RenderCommandKind.Float
@@ -37,6 +38,8 @@ public readonly record struct RenderCommand(
         RenderCommandKind.Blit => $"blit {Source?.ToString() ?? "none"} -> {Target?.ToString() ?? "screen"} {Material?.Name ?? "plain"} pass {Pass}",
         RenderCommandKind.SetTarget => $"target {Target?.ToString() ?? "screen"}",
         RenderCommandKind.DrawMesh => $"draw {Object?.Name} {Mesh?.Name}[{SubMesh}] {Material?.Name}",
+        RenderCommandKind.DrawRect => $"rect {Rect.X},{Rect.Y} {Rect.Width}x{Rect.Height}",
+        RenderCommandKind.DrawText => $"text '{Name}' at {Rect.X},{Rect.Y} size {Value}",
         _ => $"{Kind}",
     };
 }

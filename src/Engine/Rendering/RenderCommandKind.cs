@@ -11,6 +11,13 @@ public enum RenderCommandKind
     Clear,
     /// <summary>A sub-mesh was drawn.</summary>
     DrawMesh,
+    /// <summary>A rectangle was filled on the screen (the UI); <see cref="RenderCommand.Rect"/> and the colour in
+    /// <see cref="RenderCommand.Vector"/>.</summary>
+    DrawRect,
+    /// <summary>Text was drawn on the screen (the UI): the text in <see cref="RenderCommand.Name"/>, its box in
+    /// <see cref="RenderCommand.Rect"/>, its size in <see cref="RenderCommand.Value"/>, its colour in
+    /// <see cref="RenderCommand.Vector"/>.</summary>
+    DrawText,
     /// <summary>One pass of a full-screen copy (pass −1: a plain copy without material).</summary>
     Blit,
     /// <summary>A keyword was switched (global when the material is null).</summary>

@@ -5,7 +5,8 @@ using Retrospect.Engine.Geometry;
 namespace Retrospect.Engine.Rendering;
 
 /// <summary>Renders a scene on a device: every enabled camera by depth, its renderers with frustum culling, then the
-/// after-image chain of the camera's components (the last writes to the camera's target or the screen), then presents.</summary>
+/// after-image chain of the camera's components (the last writes to the camera's target or the screen), then the screen
+/// overlays (the UI), then presents.</summary>
 public sealed class SceneRenderer : IFrameRenderer
 {
     private readonly List<Camera> cameras = new();
@@ -60,8 +61,19 @@ public sealed class SceneRenderer : IFrameRenderer
             Device.Clear(true, true, new Vector4(0f, 0f, 0f, 1f));
         }
         Device.SetRenderTarget(null);
+        DrawScreenOverlays(scene);
         Overlay?.Invoke(scene);
         Device.EndFrame();
+    }
+
+    private void DrawScreenOverlays(Scene scene)
+    {
+        var overlays = scene.Graphics.ScreenOverlays;
+        for (int i = 0; i < overlays.Count; i++)
+        {
+            try { overlays[i].DrawOverlay(Device, Math.Max(1, scene.Screen.Width), Math.Max(1, scene.Screen.Height)); }
+            catch (Exception e) { scene.Log.Error($"renderer: {overlays[i].GetType().Name} failed: {e.GetType().Name}: {e.Message}"); }
+        }
     }
 
     private void RenderCamera(Scene scene, Camera cam)
