@@ -54,9 +54,9 @@ public sealed class InputState : ISceneModule<InputState>, IFrameStartSystem
         get => cursorLocked;
         set
         {
+            if (value && cursorFreed) { cursorFreed = false; cursorDirty = true; }
             if (cursorLocked == value) return;
             cursorLocked = value;
-            if (value) cursorFreed = false;
             cursorDirty = true;
         }
     }
