@@ -124,6 +124,30 @@ public class VersionCheckTests
         }
     }
 
+    [Theory]
+    [InlineData("ftp")]
+    [InlineData("gopher")]
+    [InlineData("file")]
+    public async Task ARedirectToAnotherKindOfAddressFailsAndNamesIt(string scheme)
+    {
+        // A listener where the redirect points: it must never see a connection, let alone a GET.
+        var target = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        target.Start();
+        try
+        {
+            int port = ((System.Net.IPEndPoint)target.LocalEndpoint).Port;
+            string location = scheme == "file" ? "file:///etc/hostname" : $"{scheme}://127.0.0.1:{port}/x";
+            using var server = new LoopbackHttpServer(_ => new(302, "", location));
+            var request = await Fetch(server.Root + "/start");
+            Assert.True(request.IsNetworkError, request.Error);
+            Assert.Contains(location, request.Error);
+            Assert.Contains("only http and https", request.Error);
+            Assert.Equal("", request.Text);
+            Assert.False(target.Pending(), "the redirect was followed");
+        }
+        finally { target.Stop(); }
+    }
+
     private static async Task<WebRequest> Fetch(string url)
     {
         var request = new WebRequest(url);
