@@ -35,9 +35,12 @@ public static class RunCommand
             if (result.Scene != null)
             {
                 // The load's warnings came before any hook ran: they open the dump's log, at frame 0.
-                int at = 0;
-                foreach (var p in lastProblems) lines.Entries.Insert(at++, new LogEntry(p.Level, $"{p.Mark}: {p.Message}", 0));
-                memory = lines;
+                var kept = new MemoryLogSink();
+                foreach (var p in lastProblems) kept.Write(new LogEntry(p.Level, SafeText.Escape($"{p.Mark}: {p.Message}"), 0));
+                foreach (var e in lines.Entries) kept.Write(e);
+                log.RemoveSink(lines);
+                log.AddSink(kept);
+                memory = kept;
             }
             return result.Scene;
         }
