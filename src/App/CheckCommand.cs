@@ -19,7 +19,7 @@ public static class CheckCommand
             // The loader finds problems pass by pass; a designer reads and fixes them top to bottom.
             foreach (var p in problems.OrderBy(p => p.Mark.Line).ThenBy(p => p.Mark.Column))
             {
-                output.WriteLine(p.ToString());
+                output.WriteLine(SafeText.Escape(p.ToString()));
                 if (p.Level == LogLevel.Error) errors++; else warnings++;
             }
         }

@@ -60,6 +60,28 @@ public class VersionCheckTests
         Assert.True(rig.Messages.Contains(LogLevel.Information, "only http and https") || rig.Messages.Contains(LogLevel.Information, "is not an address"), Dump(rig));
     }
 
+    [Theory]
+    [InlineData("page", LogLevel.Information)]
+    [InlineData("version", LogLevel.Error)]
+    public void WhatTheServerSentReachesTheLogWithItsControlCharactersEscaped(string where, LogLevel level)
+    {
+        // Clear the screen, set the terminal's title, a NUL, and a forged log line after CR LF.
+        const string hostile = "\u001b[2J\u001b]0;owned\u0007\0\r\n[   12] error: forged";
+        LoopbackHttpServer? server = null;
+        server = new LoopbackHttpServer(path => path == "/page"
+            ? new(200, where == "page" ? hostile : server!.Root + "/version")
+            : new(200, hostile));
+        using (server)
+        {
+            var rig = Check(server.Root + "/page", until: r => r.Messages.Count(level) > 0);
+            var line = rig.Messages.Entries.Find(e => e.Level == level && e.Message.Contains("forged")).Message;
+            Assert.NotNull(line);
+            Assert.Contains("\\e[2J\\e]0;owned\\a\\0\\r\\n[   12] error: forged", line);
+            Assert.DoesNotContain(line, c => c < ' ');
+            Assert.Equal(Checking, rig.Quorvane.cfuStatus);
+        }
+    }
+
     [Fact]
     public void NoAddressMeansNoRequestAndAnInformationLine()
     {
