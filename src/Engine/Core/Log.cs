@@ -35,10 +35,15 @@ public sealed class Log
     public void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>Writes a line of a level.</summary>
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message, fold: true);
+
+    /// <summary>Writes a line; <paramref name="fold"/> false writes it even when it repeats (lines whose order is
+    /// the point, as a machine trace's, where a state entered again is news).</summary>
+    public void Write(LogLevel level, string message, bool fold)
     {
         message = SafeText.Escape(message);
         int frame = FrameSource?.Invoke() ?? 0;
+        if (!fold) { Send(new LogEntry(level, message, frame)); return; }
         int match = -1;
         for (int i = 0; i < folds.Length; i++)
         {

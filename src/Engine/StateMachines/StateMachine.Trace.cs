@@ -44,7 +44,7 @@ public sealed partial class StateMachine
     {
         var label = TraceLabel;
         Scene.Trace.Add(new TraceEntry(frame, label, kind, text), this);
-        Scene.Log.Info($"trace frame {frame} {label}: {kind} {text}");
+        Scene.Log.Write(LogLevel.Information, $"trace frame {frame} {label}: {kind} {text}", fold: false);
     }
 
     private string TraceLabel => $"{GameObject.Transform.Path}/{Label}";
