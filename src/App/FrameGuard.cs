@@ -1,5 +1,4 @@
 using Retrospect.Engine.Core;
-using EngineGame = Retrospect.Engine.Core.Game;
 
 namespace Retrospect.App;
 
@@ -19,7 +18,7 @@ public sealed class FrameGuard
     public int FailedFrames { get; private set; }
 
     /// <summary>Plays one frame; false when it failed (reported, or counted when it failed like before).</summary>
-    public bool Run(EngineGame game, float dt)
+    public bool Run(GameLoop game, float dt)
     {
         try
         {

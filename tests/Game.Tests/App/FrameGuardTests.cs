@@ -1,6 +1,5 @@
 using Retrospect.App;
 using Retrospect.Engine.Core;
-using EngineGame = Retrospect.Engine.Core.Game;
 
 namespace Retrospect.Game.Tests.App;
 
@@ -14,7 +13,7 @@ public class FrameGuardTests
         var sink = new MemoryLogSink();
         var log = new Log();
         log.AddSink(sink);
-        var game = new EngineGame(new Scene(log), new FailingRenderer(frame => frame switch
+        var game = new GameLoop(new Scene(log), new FailingRenderer(frame => frame switch
         {
             >= 3 and <= 7 => new InvalidOperationException("the batch is full"),
             9 => new ArithmeticException("not a number"),

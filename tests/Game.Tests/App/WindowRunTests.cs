@@ -28,18 +28,19 @@ public class WindowRunTests
     public void AFrameThatThrowsIsReportedOnceAndTheWindowGoesOn()
     {
         using var files = new AppTestFiles();
-        // A NaN axis makes the input's smoothing throw in frames 3 to 6, before anything of the frame is drawn.
-        var script = files.Write("nan.yaml", "frames:\n  - {from: 3, to: 6, axes: {Horizontal: NaN}}\n");
+        // F12 saves into the folder "screenshots", which here is a file: making the folder throws while the frame
+        // is presented, past every hook's guard.
+        files.Write("screenshots", "");
+        var script = files.Write("keys.yaml", "frames:\n  - {at: 3, keys: [F12]}\n  - {at: 5, keys: [F12]}\n  - {at: 7, keys: [F12]}\n");
         var dump = files.PathOf("out.json");
         var shot = files.PathOf("last.png");
         var (code, output) = WindowEnvironment.RunApp(files.Folder, "run", "falling-boxes", "--input", script, "--frames", "10",
             "--dump", dump, "--screenshot", shot);
 
         Assert.True(code == 1, output); // ran to the end; a failed frame still makes the exit code 1
-        Assert.Single(output.Split('\n'), l => l.Contains("frame 3 failed: ArithmeticException"));
-        Assert.DoesNotContain("frame 4 failed", output);
-        Assert.Contains("the frame failure 'ArithmeticException: ", output);
-        Assert.Contains("came again in 3 more frames, the last in frame 6", output);
+        var reports = output.Split('\n').Where(l => l.Contains(" failed: IOException: ")).ToList();
+        Assert.True(reports.Count == 1, output);
+        Assert.Contains("came again in 2 more frames, the last in frame 8", output);
         Assert.True(File.Exists(shot), output);
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         Assert.Equal(10, doc.RootElement.GetProperty("frames").GetInt32());
