@@ -148,6 +148,15 @@ public class VersionCheckTests
         }
     }
 
+    [Fact]
+    public async Task ARelativeRedirectIsFollowedFromTheAddressThatGaveIt()
+    {
+        using var server = new LoopbackHttpServer(path => path == "/a/start" ? new(302, "", "next") : new(200, path));
+        var request = await Fetch(server.Root + "/a/start");
+        Assert.False(request.Failed, request.Error);
+        Assert.Equal("/a/next", request.Text);
+    }
+
     [Theory]
     [InlineData("ftp")]
     [InlineData("gopher")]
