@@ -157,9 +157,9 @@ public class UIButtonTests
         ui.Scene.Log.AddSink(lines);
         ui.Run(5);
         Assert.Equal(2, ui.Get<UIButton>("Button").ClickCount);
-        var errors = lines.Entries.FindAll(e => e.Level == LogLevel.Error);
-        Assert.Equal(2, errors.Count);
-        Assert.Equal("Button/UIButton: ClickProbe.Fail failed: InvalidOperationException: the probe failed on purpose", errors[0].Message);
+        // The log folds the second, equal line into a count.
+        var error = Assert.Single(lines.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal("Button/UIButton: ClickProbe.Fail failed: InvalidOperationException: the probe failed on purpose", error.Message);
     }
 
     [Theory]
