@@ -8,8 +8,10 @@ namespace Retrospect.Engine.UI;
 /// an input script's click does the same.</summary>
 public sealed class UIButton : UIElement
 {
-    /// <summary>The text on the button.</summary>
-    public string Label { get; set; } = "";
+    private string label = "";
+
+    /// <summary>The text on the button (null reads as empty).</summary>
+    public string Label { get => label; set => label = value ?? ""; }
 
     /// <summary>Width and height in pixels.</summary>
     public Vector2 Size { get; set; } = new(160f, 40f);

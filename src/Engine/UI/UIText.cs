@@ -6,8 +6,10 @@ namespace Retrospect.Engine.UI;
 /// <summary>A text on the screen in the pixel font; each '\n' starts a new line.</summary>
 public sealed class UIText : UIElement
 {
-    /// <summary>What it says.</summary>
-    public string Text { get; set; } = "";
+    private string text = "";
+
+    /// <summary>What it says (null reads as empty).</summary>
+    public string Text { get => text; set => text = value ?? ""; }
 
     /// <summary>Line height in pixels; multiples of 10 keep the pixel font crisp.</summary>
     public float Size { get; set; } = 20f;
