@@ -22,7 +22,7 @@ internal sealed partial class LoadSession : SceneReadContext
         folder = AssetPath.FolderOf(file);
         this.open = open;
         this.registry = registry;
-        scene = new Scene(log, SceneNameOf(file));
+        scene = new Scene(log, SceneNameOf(file)) { Source = file };
     }
 
     /// <inheritdoc />
