@@ -49,6 +49,7 @@ public static class WindowRunner
         var overlay = new DebugOverlay(options.ShowOverlay);
         var renderer = new SceneRenderer(device) { Overlay = overlay.Draw };
         var game = new EngineGame(scene, renderer);
+        if (options.LoadRequested is { } loadRequested) game.SceneLoader = (current, name) => Prepare(loadRequested(current, name), options);
         int frame = 0;
         bool screenshotOk = true;
 

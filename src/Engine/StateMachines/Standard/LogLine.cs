@@ -7,7 +7,7 @@ public sealed class LogLine : StateAction
     /// <summary>The line.</summary>
     public StringParam text = null!;
     /// <summary>info (default) or warning.</summary>
-    public LogLevelChoice level;
+    public LogLineLevel level;
 
     private VariableText? template;
 
@@ -15,7 +15,7 @@ public sealed class LogLine : StateAction
     public override void ResetDefaults()
     {
         text = null!;
-        level = LogLevelChoice.Info;
+        level = LogLineLevel.Info;
     }
 
     /// <inheritdoc />
@@ -25,7 +25,7 @@ public sealed class LogLine : StateAction
         var written = text.Value ?? "";
         if (template == null || template.Template != written) template = new VariableText(written);
         var line = template.Render(Machine!.Variables);
-        if (level == LogLevelChoice.Warning) Scene.Log.Warning(line); else Scene.Log.Info(line);
+        if (level == LogLineLevel.Warning) Scene.Log.Warning(line); else Scene.Log.Info(line);
     }
 
     /// <inheritdoc />

@@ -1,7 +1,7 @@
 namespace Retrospect.Engine.StateMachines.Standard;
 
 /// <summary>The level of a <see cref="LogLine"/>.</summary>
-public enum LogLevelChoice
+public enum LogLineLevel
 {
     /// <summary>An information line.</summary>
     Info,
