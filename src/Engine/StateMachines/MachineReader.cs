@@ -254,6 +254,8 @@ internal sealed class MachineReader
             if (fields is not YamlMappingNode fm) { Error(fields, "the fields of an action must be a mapping"); continue; }
             var known = ActionFields.For(type);
             var written = new Dictionary<string, YamlNode>(StringComparer.Ordinal);
+            // Fields whose value was refused already have their error; the action's check does not judge what is left.
+            var refused = new HashSet<string>(StringComparer.Ordinal);
             foreach (var (fk, fv) in fm.Children)
             {
                 scope = actionScope;
@@ -265,9 +267,10 @@ internal sealed class MachineReader
                 // A constant whose kind is another field's is read once every field is in.
                 if (SameKindSource(f) != null && IsConstant(fv)) continue;
                 if (TryField(f, f.GetValue(action), fv, out var value)) f.SetValue(action, value);
+                else refused.Add(f.Name);
             }
-            ReadSameKindFields(action, known, written, actionScope);
-            CheckFieldsLater(action, nameNode, written, actionScope);
+            ReadSameKindFields(action, known, written, refused, actionScope);
+            CheckFieldsLater(action, nameNode, written, refused, actionScope);
         }
         scope = stateScope;
     }
@@ -282,7 +285,7 @@ internal sealed class MachineReader
 
     /// <summary>Reads the constants of [SameKindAs] fields as the kind of the variable their source field binds, and
     /// checks that a variable they bind is of that kind.</summary>
-    private void ReadSameKindFields(StateAction action, ActionFields known, Dictionary<string, YamlNode> written, string actionScope)
+    private void ReadSameKindFields(StateAction action, ActionFields known, Dictionary<string, YamlNode> written, HashSet<string> refused, string actionScope)
     {
         foreach (var f in known.All)
         {
@@ -297,6 +300,7 @@ internal sealed class MachineReader
                 continue;
             }
             if (ReadConstantOfKind(source, node) is { } constant) f.SetValue(action, constant);
+            else refused.Add(f.Name);
         }
         scope = actionScope;
     }
@@ -335,7 +339,7 @@ internal sealed class MachineReader
 
     /// <summary>Once the file's paths are resolved, the action's own check of its values; each problem is an error at
     /// the field (or at the action's name for a field not written).</summary>
-    private void CheckFieldsLater(StateAction action, YamlNode nameNode, Dictionary<string, YamlNode> written, string actionScope)
+    private void CheckFieldsLater(StateAction action, YamlNode nameNode, Dictionary<string, YamlNode> written, HashSet<string> refused, string actionScope)
     {
         ctx.AfterPaths(() =>
         {
@@ -344,7 +348,7 @@ internal sealed class MachineReader
             try { action.CheckFields(problems); }
             catch (Exception e) { ctx.Error(nameNode, $"{actionScope}: its check failed: {e.GetType().Name}: {e.Message}"); return; }
             foreach (var p in problems)
-                ctx.Error(written.TryGetValue(p.Field, out var at) ? at : nameNode, $"{actionScope}.{p.Field}: {p.Message}");
+                if (!refused.Contains(p.Field)) ctx.Error(written.TryGetValue(p.Field, out var at) ? at : nameNode, $"{actionScope}.{p.Field}: {p.Message}");
         });
     }
 
