@@ -38,11 +38,11 @@ public sealed class SendEventTo : StateAction
     }
 
     // Runs as a routine of the receiver, which stops it when the receiver is switched off or destroyed. It looks at the
-    // clock each frame with the slack WaitSeconds allows, so both count the same frames for the same seconds.
+    // clock each frame, with the slack WaitSeconds allows, so both count the same frames for the same seconds.
     private static IEnumerator Arrive(StateMachine receiver, string name, float seconds)
     {
         var time = receiver.Scene.Time;
-        double due = time.TimeSinceStart + seconds - WaitSeconds.Slack;
+        double due = time.TimeSinceStart + seconds - Core.Time.DueSlack;
         while (time.TimeSinceStart < due) yield return null;
         receiver.SendEvent(name);
     }

@@ -6,9 +6,6 @@ namespace Retrospect.Engine.StateMachines.Standard;
 /// A time of 0 or less finishes at entry.</remarks>
 public sealed class WaitSeconds : StateAction
 {
-    // Frame times are floats summed in double: five frames of 0.02 s come to a hair under 0.1 s.
-    internal const double Slack = 1e-6;
-
     /// <summary>Seconds to wait (default 1).</summary>
     public FloatParam time = null!;
     /// <summary>Count unscaled seconds, which a time scale of 0 does not stop.</summary>
@@ -38,7 +35,7 @@ public sealed class WaitSeconds : StateAction
     /// <inheritdoc />
     public override void OnFrame()
     {
-        if (Now - startedAt >= time.Value - Slack) Done();
+        if (Now - startedAt >= time.Value - Core.Time.DueSlack) Done();
     }
 
     private void Done()
