@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Retrospect.Engine.StateMachines.Standard;
 
@@ -44,6 +45,7 @@ public abstract class ArithmeticAction<T, TParam> : StateAction where T : struct
     /// <summary>x ÷ y for a y that is not zero.</summary>
     protected abstract T Divide(T x, T y);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Compute()
     {
         T x = a.Value, y = b.Value;
