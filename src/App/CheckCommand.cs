@@ -10,11 +10,12 @@ public static class CheckCommand
     public static int Execute(IReadOnlyList<string> files, TextWriter output, SceneLoader? loader = null)
     {
         loader ??= SceneSources.CreateLoader();
+        loader.FindPhysicsLimits = true;
         int errors = 0, warnings = 0;
         foreach (var file in files)
         {
             var result = SceneSources.Load(loader, file, new Log());
-            foreach (var p in SceneChecks.Run(result, file))
+            foreach (var p in SceneChecks.Run(result, file, loader.Registry))
             {
                 output.WriteLine(p.ToString());
                 if (p.Level == LogLevel.Error) errors++; else warnings++;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Retrospect.Engine.Core;
+using Retrospect.Engine.Physics;
+using Retrospect.Engine.Rendering;
 using YamlDotNet.RepresentationModel;
 
 namespace Retrospect.Engine.SceneFiles;

@@ -24,7 +24,7 @@ public class ContactsLabSceneTests
         var result = SceneSources.Load(SceneSources.CreateLoader(), "contacts-lab", log);
         Assert.True(result.Succeeded, string.Join("\n", result.Problems));
         var scene = result.Scene!;
-        var game = new Engine.Core.Game(scene);
+        var game = new GameLoop(scene);
         for (int i = 0; i < 600; i++) game.Frame(0.02f);
 
         Expect(scene, "Walker", "bumps", "Bumped", ("bumpedInto", "Wall"));

@@ -15,7 +15,7 @@ public class DemoSceneTests
         log.AddSink(sink);
         var result = SceneSources.LoadEmbedded(SceneSources.CreateLoader(), scene, log);
         Assert.True(result.Succeeded, string.Join("\n", result.Problems));
-        var game = new Engine.Core.Game(result.Scene!);
+        var game = new GameLoop(result.Scene!);
         for (int i = 0; i < frames; i++) game.Frame(0.02f);
         return (result.Scene!, sink);
     }
