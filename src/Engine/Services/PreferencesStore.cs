@@ -38,6 +38,9 @@ public sealed class PreferencesStore
     /// <summary>What loading found wrong (a damaged file, a backup used), for the log of whoever opened the store.</summary>
     public IReadOnlyList<(LogLevel Level, string Message)> LoadMessages => loadMessages;
 
+    /// <summary>Counts the changes made so far (a write of a new value, a deletion).</summary>
+    public int ChangeCount { get { lock (gate) return version; } }
+
     /// <summary>Whether a change waits for <see cref="Save"/>.</summary>
     public bool HasUnsavedChanges { get { lock (gate) return FilePath != null && version != savedVersion; } }
 
