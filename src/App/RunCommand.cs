@@ -1,6 +1,7 @@
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Input;
 using Retrospect.Engine.SceneFiles;
+using Retrospect.Engine.Services;
 
 namespace Retrospect.App;
 
@@ -22,7 +23,10 @@ public static class RunCommand
             return 1;
         }
         var memory = new MemoryLogSink();
+        // Disposed on every way out of the run: the quit path writes what the last frame left pending.
+        using var prefs = AppPreferences.Open(options.PrefsPath, errors);
         var loader = SceneSources.CreateLoader();
+        loader.PrepareScene = s => prefs.Give(s, options.Platform);
         string sceneName = options.Scene ?? SceneSources.DefaultSceneName;
         if (options.Scene == null && sceneName != SceneSources.ShowroomScene)
             output.WriteLine($"note: {SceneSources.ShowroomScene} is not embedded yet; playing {sceneName}");
@@ -73,6 +77,9 @@ public static class RunCommand
             output.WriteLine(SafeText.Escape($"note: {noWindow}; running headless (for a window without a display use xvfb-run -a)"));
             window = false;
         }
+        // Without a window every ad completes the moment it is shown.
+        loader.PrepareScene = s => { prefs.Give(s, options.Platform); s.Ads.ShowsOnScreen = window; };
+        scene.Ads.ShowsOnScreen = window;
         int code;
         bool dumped = false;
         int Dump(Scene s)
