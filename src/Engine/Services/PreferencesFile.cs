@@ -57,8 +57,8 @@ internal static class PreferencesFile
     public static Dictionary<string, PreferenceValue>? Decode(byte[] bytes, out string reason)
     {
         reason = "";
-        if (bytes.Length == 0) { reason = "the file is empty"; return null; }
-        if (bytes[^1] != (byte)'\n') { reason = "the file is cut short (no end line)"; return null; }
+        if (bytes.Length == 0) { reason = "empty"; return null; }
+        if (bytes[^1] != (byte)'\n') { reason = "cut short: no end line"; return null; }
         int endStart = Array.LastIndexOf(bytes, (byte)'\n', bytes.Length - 2) + 1;
         string endLine;
         try { endLine = Utf8.GetString(bytes, endStart, bytes.Length - 1 - endStart); }
@@ -66,7 +66,7 @@ internal static class PreferencesFile
         var endParts = endLine.Split(' ');
         if (endParts.Length != 3 || endParts[0] != "end" || !int.TryParse(endParts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int count))
         {
-            reason = "the file is cut short (no end line)";
+            reason = "cut short: no end line";
             return null;
         }
         var body = bytes.AsSpan(0, endStart);
