@@ -11,9 +11,9 @@ namespace Retrospect.Engine.Services;
 /// <code>
 /// retrospect-preferences 1
 /// int "ADS" 1
-/// float "Volume" 0.5
 /// string "Name" "Ada \"the first\""
-/// end 3 9f2c04d1a7b3e6c8
+/// float "Volume" 0.5
+/// end 3 853e50ce7d52e693
 /// </code>
 /// Keys and texts are quoted with backslash escapes (\\ \" \n \r \t \uXXXX); floats use the invariant round-trip form.
 /// </remarks>

@@ -60,6 +60,20 @@ public class PreferencesStoreTests
     }
 
     [Fact]
+    public void TheFileKeepsItsFormatSoThatOlderFilesStillLoad()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.txt");
+        var store = PreferencesStore.Open(path);
+        store.SetFloat("Volume", 0.5f);
+        store.SetString("Name", "Ada \"the first\"");
+        store.SetInt("ADS", 1);
+        Assert.True(store.Save(out _));
+        Assert.Equal("retrospect-preferences 1\nint \"ADS\" 1\nstring \"Name\" \"Ada \\\"the first\\\"\"\nfloat \"Volume\" 0.5\nend 3 853e50ce7d52e693\n",
+            File.ReadAllText(path));
+    }
+
+    [Fact]
     public void OnlyAChangeMakesTheSaveWrite()
     {
         using var dir = new TempFolder();
