@@ -2,6 +2,7 @@ using System.Numerics;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Input;
 using Retrospect.Engine.Rendering;
+using Retrospect.Engine.SceneFiles;
 using Retrospect.Engine.Services;
 
 namespace Retrospect.Engine.Tests.Services;
@@ -58,6 +59,24 @@ public class AdSdkTests
             int frame = Scene.Time.FrameCount;
             return Device.Commands.Where(c => c.Frame == frame && c.Kind == RenderCommandKind.ScreenText).Select(c => c.Name).ToList();
         }
+    }
+
+    [Fact]
+    public void TheScenesAdsSettingsSetTheSdkAndBadOnesAreErrorsAtTheirPlace()
+    {
+        var loader = SceneLoader.ForEngine();
+        var good = loader.LoadText("ads.yaml", "settings:\n  ads: {interstitialLoadDelay: 0.5, rewardedVideoLoadDelay: 0, bannerLoadDelay: 4, trackingAnswer: Denied}\n", _ => null);
+        Assert.True(good.Succeeded, string.Join("\n", good.Problems));
+        var settings = good.Scene!.Ads.Settings;
+        Assert.Equal((0.5f, 0f, 4f, TrackingAuthorization.Denied),
+            (settings.InterstitialLoadDelay, settings.RewardedVideoLoadDelay, settings.BannerLoadDelay, settings.TrackingAnswer));
+
+        var bad = loader.LoadText("ads.yaml", "settings:\n  ads: {bannerLoadDelay: -1, trackingAnswer: Maybe, banerLoadDelay: 1}\n", _ => null);
+        Assert.Null(bad.Scene);
+        Assert.Equal([
+            "ads.yaml:2:26: ads.bannerLoadDelay: expected a number of seconds, 0 or more",
+            "ads.yaml:2:46: ads.trackingAnswer: expected one of NotDetermined, Restricted, Denied, Authorized, got 'Maybe'",
+            "ads.yaml:2:53: ads has no setting 'banerLoadDelay' (did you mean bannerLoadDelay?)"], bad.Problems.Select(p => p.ToString()));
     }
 
     [Fact]
