@@ -124,8 +124,14 @@ internal static class PreferencesFile
     private static void Quote(StringBuilder sb, string s)
     {
         sb.Append('"');
-        foreach (char c in s)
+        for (int i = 0; i < s.Length; i++)
         {
+            char c = s[i];
+            if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+            {
+                sb.Append(c).Append(s[++i]);
+                continue;
+            }
             switch (c)
             {
                 case '\\': sb.Append("\\\\"); break;

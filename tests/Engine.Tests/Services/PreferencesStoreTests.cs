@@ -44,7 +44,11 @@ public class PreferencesStoreTests
         for (int i = 0; i < floats.Length; i++) store.SetFloat("f" + i, floats[i]);
         store.SetInt("max", int.MaxValue);
         Assert.True(store.Save(out var error), error);
-        Assert.StartsWith("retrospect-preferences 1\n", File.ReadAllText(path));
+        var text = File.ReadAllText(path);
+        Assert.StartsWith("retrospect-preferences 1\n", text);
+        // Whole characters stay readable; only a lone half of a pair is written as its code.
+        Assert.Contains("🎮", text);
+        Assert.Contains("lone \\ud800 surrogate", text);
 
         var back = PreferencesStore.Open(path);
         Assert.Empty(back.LoadMessages);
