@@ -49,7 +49,7 @@ public sealed class GetNextRayCastAllHitFromScreen : ActionBase
 
     /// <inheritdoc />
     public override string WarningCheck() =>
-        distance.Mode != ParamMode.Bound && distance.Value == 0f ? "" : RaycastFromScreen.NoCameraWarning(this, camera);
+        distance.Mode != ParamMode.Bound && distance.Value == 0f ? "" : ScreenCamera.NoCameraWarning(this, camera);
 
     /// <inheritdoc />
     public override void OnStateEnter()
@@ -61,24 +61,11 @@ public sealed class GetNextRayCastAllHitFromScreen : ActionBase
         }
         if (nextHitIndex == 0) DoRaycastAll();
 
-        int n = hits?.Count ?? 0;
-        if (n == 0)
+        int i = CastAllWalk.Next(this, hits?.Count ?? 0, ref nextHitIndex, noHitEvent, finishedEvent, logIndex: true);
+        if (i >= 0)
         {
-            nextHitIndex = 0;
-            SendStateEvent(noHitEvent);
-            SendStateEvent(finishedEvent);
-        }
-        else if (nextHitIndex < n)
-        {
-            Scene.Log.Info("getting index" + nextHitIndex);
-            LastHits.LastRayHit = hits![nextHitIndex];
-            nextHitIndex++;
+            LastHits.LastRayHit = hits![i];
             SendStateEvent(loopEvent);
-        }
-        else
-        {
-            nextHitIndex = 0;
-            SendStateEvent(finishedEvent);
         }
         FinishAction();
     }
@@ -89,17 +76,8 @@ public sealed class GetNextRayCastAllHitFromScreen : ActionBase
         float dist = distance.Value;
         if (dist == 0f) return;
 
-        var go = ResolveOwner(camera);
-        if (go == null)
-        {
-            _cam = Camera.GetMain(Scene);
-            if (_cam == null) { ReportError(RaycastFromScreen.NoMainCameraText); FinishAction(); return; }
-        }
-        else
-        {
-            _cam = go.GetComponent<Camera>();
-            if (_cam == null) { ReportError(RaycastFromScreen.MissingCameraText); FinishAction(); return; }
-        }
+        _cam = ScreenCamera.Resolve(this, camera);
+        if (_cam == null) return;
 
         var screen = fromScreenPosition.Value;
         float length = CastLength(dist);

@@ -20,7 +20,7 @@ public sealed class PhysicsShoot : ActionBase
     /// <inheritdoc />
     public override void ResetDefaults()
     {
-        // gameObject is left as it is ("untouched").
+        // Untouched: gameObject.
         range = new FloatParam(20f);
         angle = new FloatParam(65f);
         target = null!;

@@ -200,7 +200,7 @@ public class CollisionEventTests
         listenerObject.AddComponent(listener);
 
         var a = Plus(CollisionKind.CollisionEnded, CollisionEventPlus.Options.ColliderOnly);
-        a.storeForce = null;
+        a.storeForce = null!;
         a.eventTarget = EventTarget.Machine(OwnerRef.Specified(new ObjectParam(listenerObject)), "Ears");
         lab.Machine.States[0].Add(a);
         lab.Start();

@@ -26,7 +26,7 @@ public class ForwardedTriggerEventTests
     private static TriggerEventToggle Toggle(OwnerRef? source, string tag = "")
     {
         var a = StateAction.Create<TriggerEventToggle>();
-        a.gameObject = source;
+        a.gameObject = source!;   // null: cleared
         a.collideTag = new StringParam(tag);
         a.triggerEnterEvent = new StateEvent("in");
         a.triggerExitEvent = new StateEvent("out");
@@ -38,7 +38,7 @@ public class ForwardedTriggerEventTests
     private static TriggerEventMulti Multi(OwnerRef? source, TriggerKind trigger, string[] tags, string[] events)
     {
         var a = StateAction.Create<TriggerEventMulti>();
-        a.gameObject = source;
+        a.gameObject = source!;
         a.trigger = trigger;
         a.collideTags = Array.ConvertAll(tags, t => new StringParam(t));
         a.sendEvents = Array.ConvertAll(events, e => new StateEvent(e));
@@ -63,7 +63,7 @@ public class ForwardedTriggerEventTests
     public void ToggleOnTheOwnerFlagsMatchingEntersAndExits(string? tag, string otherTag, bool matches)
     {
         var a = Toggle(null, tag ?? "");
-        if (tag == null) a.collideTag = null;
+        if (tag == null) a.collideTag = null!;
         var lab = Lab(a).Start();
         Assert.Equal(MachineCallbacks.TriggerEnter | MachineCallbacks.TriggerExit, lab.Machine.Requested);
         var other = lab.Object("Visitor", otherTag);

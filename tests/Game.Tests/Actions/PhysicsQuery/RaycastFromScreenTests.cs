@@ -2,6 +2,7 @@ using System.Numerics;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Rendering;
 using Retrospect.Engine.StateMachines;
+using Retrospect.Game.Actions.Common;
 using Retrospect.Game.Actions.PhysicsQuery;
 
 namespace Retrospect.Game.Tests.Actions.PhysicsQuery;
@@ -62,8 +63,8 @@ public class RaycastFromScreenTests
     }
 
     [Theory]
-    [InlineData(true, RaycastFromScreen.MissingCameraText)]
-    [InlineData(false, RaycastFromScreen.NoMainCameraText)]
+    [InlineData(true, ScreenCamera.MissingCameraText)]
+    [InlineData(false, ScreenCamera.NoMainCameraText)]
     public void NoCameraLogsOnceAndFinishesWithoutCasting(bool nameAnObjectWithoutCamera, string expectedError)
     {
         var lab = new RayLab();

@@ -1,8 +1,7 @@
 using Retrospect.Engine.Core;
 using Retrospect.Engine.StateMachines;
-using Retrospect.Game.Actions.Common;
 
-namespace Retrospect.Game.Actions.ContactEvents;
+namespace Retrospect.Game.Actions.Common;
 
 /// <summary>The option rule and callback kinds the contact event actions share.</summary>
 internal static class ContactFilters
