@@ -8,17 +8,28 @@ namespace Retrospect.Game.Actions.Common;
 /// <summary>Base of the collision filters: the owner's contacts of one kind whose other object passes a tag and layer rule are
 /// stored with their strength and send an event. The two filters differ only in their kind numbering and option enumeration.</summary>
 /// <typeparam name="TKind">The collision kind enumeration (began 0, staying 1, ended 2, then the filter's own kinds).</typeparam>
-/// <typeparam name="TOptions">The option enumeration (tag 0, layer 1, tag or else layer 2, tag and then layer 3).</typeparam>
 /// <remarks>A particle hit is judged on the object the hook receives, also when that object carries no collider (an emitter
 /// object usually has none): its tag and layer are the object's own, which is all a collider would lead to.</remarks>
-public abstract class CollisionFilterAction<TKind, TOptions> : ActionBase
-    where TKind : struct, Enum
-    where TOptions : struct, Enum
+public abstract class CollisionFilterAction<TKind> : ActionBase where TKind : struct, Enum
 {
+    /// <summary>How the tag and layer tests combine; each filter has its own copy (<c>CollisionEventPlus.Options</c>,
+    /// <c>Collision2DEventPlus.Options</c>), one per kind enumeration.</summary>
+    public enum Options
+    {
+        /// <summary>The tag test alone.</summary>
+        ColliderOnly = 0,
+        /// <summary>The layer test alone.</summary>
+        LayerOnly = 1,
+        /// <summary>The tag test, or else the layer test.</summary>
+        ColliderOrLayer = 2,
+        /// <summary>The tag test and then the layer test.</summary>
+        ColliderAndLayer = 3,
+    }
+
     /// <summary>The contact kind this action reacts to.</summary>
     public TKind collision;
     /// <summary>How the tag and layer tests combine.</summary>
-    public TOptions options;
+    public Options options;
     /// <summary>Tag for the tag test (exact text; none or empty never passes).</summary>
     public StringParam collideTag = null!;
     /// <summary>Layer for the layer test (none reads 0).</summary>
@@ -38,8 +49,8 @@ public abstract class CollisionFilterAction<TKind, TOptions> : ActionBase
     /// <summary>Makes the filter with the values its kind enumeration gives the controller hit (−1 for none) and the particle hit.</summary>
     protected CollisionFilterAction(int controllerHitKind, int particleHitKind)
     {
-        // Both enumerations are read as their stored 32-bit integers.
-        System.Diagnostics.Debug.Assert(Unsafe.SizeOf<TKind>() == sizeof(int) && Unsafe.SizeOf<TOptions>() == sizeof(int));
+        // The kind is read as its stored 32-bit integer.
+        System.Diagnostics.Debug.Assert(Unsafe.SizeOf<TKind>() == sizeof(int));
         this.controllerHitKind = controllerHitKind;
         this.particleHitKind = particleHitKind;
     }
@@ -48,11 +59,11 @@ public abstract class CollisionFilterAction<TKind, TOptions> : ActionBase
     protected int Kind => Unsafe.As<TKind, int>(ref collision);
 
     /// <inheritdoc />
-    /// <remarks>Began and <c>ColliderOnly</c> are 0 in both enumerations.</remarks>
+    /// <remarks>Collision began is 0 in both kind enumerations.</remarks>
     public override void ResetDefaults()
     {
         collision = default;
-        options = default;
+        options = Options.ColliderOnly;
         collideTag = Params.None<StringParam>();
         collideLayer = Params.None<IntParam>();
         eventTarget = null!;
@@ -117,7 +128,7 @@ public abstract class CollisionFilterAction<TKind, TOptions> : ActionBase
         SendStateEvent(eventTarget, sendEvent);
     }
 
-    private bool Passes(GameObject? tested) => ContactFilters.PassesOptionRule(Unsafe.As<TOptions, int>(ref options), tested, collideTag, collideLayer);
+    private bool Passes(GameObject? tested) => ContactFilters.PassesOptionRule((int)options, tested, collideTag, collideLayer);
 
     private void StoreCollisionInfo(Collision record)
     {

@@ -4,21 +4,8 @@ namespace Retrospect.Game.Actions.ContactEvents;
 
 /// <summary>The collision filter of <see cref="CollisionEventPlus"/> with four kinds (began, staying, ended, particle hit 3) and no controller hit.</summary>
 /// <remarks>Despite the name it works on the same three-dimensional collision records and callbacks.</remarks>
-public sealed class Collision2DEventPlus : CollisionFilterAction<CollisionKind2D, Collision2DEventPlus.Options>
+public sealed class Collision2DEventPlus : CollisionFilterAction<CollisionKind2D>
 {
-    /// <summary>How the tag and layer tests combine.</summary>
-    public enum Options
-    {
-        /// <summary>The tag test alone.</summary>
-        ColliderOnly = 0,
-        /// <summary>The layer test alone.</summary>
-        LayerOnly = 1,
-        /// <summary>The tag test, or else the layer test.</summary>
-        ColliderOrLayer = 2,
-        /// <summary>The tag test and then the layer test.</summary>
-        ColliderAndLayer = 3,
-    }
-
     /// <summary>Makes the filter with its four kinds: no controller hit.</summary>
     public Collision2DEventPlus() : base(controllerHitKind: -1, (int)CollisionKind2D.ParticleHit) { }
 }

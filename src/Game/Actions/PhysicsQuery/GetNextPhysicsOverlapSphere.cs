@@ -48,7 +48,6 @@ public sealed class GetNextPhysicsOverlapSphere : ActionBase
     public override void OnStateEnter()
     {
         if (nextOverlapIndex == 0) DoOverlap();
-
         int i = CastAllWalk.Next(this, overlaps?.Count ?? 0, ref nextOverlapIndex, noOverlapEvent, finishedEvent, logIndex: true);
         if (i >= 0)
         {

@@ -61,19 +61,9 @@ public sealed class GetNextRayCastAllHit : ActionBase
     /// <inheritdoc />
     public override void OnStateEnter()
     {
-        if (resetAction.Value)
-        {
-            nextHitIndex = 0;
-            resetAction.Value = false;
-        }
+        CastAllWalk.Restart(resetAction, ref nextHitIndex);
         if (nextHitIndex == 0) DoRaycastAll();
-
-        int i = CastAllWalk.Next(this, hits?.Count ?? 0, ref nextHitIndex, noHitEvent, finishedEvent, logIndex: false);
-        if (i >= 0)
-        {
-            LastHits.LastRayHit = hits![i];
-            SendStateEvent(loopEvent);
-        }
+        CastAllWalk.Step(this, hits, ref nextHitIndex, noHitEvent, loopEvent, finishedEvent, logIndex: false);
         FinishAction();
     }
 

@@ -62,13 +62,7 @@ public sealed class GetNextSphereCastAllHit : ActionBase
     public override void OnStateEnter()
     {
         if (nextHitIndex == 0) DoRaycastAll();
-
-        int i = CastAllWalk.Next(this, hits?.Count ?? 0, ref nextHitIndex, noHitEvent, finishedEvent, logIndex: true);
-        if (i >= 0)
-        {
-            LastHits.LastRayHit = hits![i];
-            SendStateEvent(loopEvent);
-        }
+        CastAllWalk.Step(this, hits, ref nextHitIndex, noHitEvent, loopEvent, finishedEvent, logIndex: true);
         FinishAction();
     }
 

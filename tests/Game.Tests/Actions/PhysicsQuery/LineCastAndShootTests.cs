@@ -65,7 +65,7 @@ public class LineCastAndShootTests(ITestOutputHelper output)
         Assert.Equal(new Vector3(4.5f, 0, 0), lab.Machine().LastHits.LastRayHit.Point);
     }
 
-    private static QueryLab Cannon(string rotation, float angle, string extra = "", bool body = true) => QueryLab.Load($$$"""
+    private static QueryLab Cannon(string rotation, float angle, string extra = "", bool body = true, float range = 20f) => QueryLab.Load($$$"""
         settings: {gravity: [0, -9.81, 0]}
         objects:
           - {name: Marker, position: [0, 0, -50]}
@@ -77,7 +77,7 @@ public class LineCastAndShootTests(ITestOutputHelper output)
               - SphereCollider: {radius: 0.2}
               - StateMachine:
                   states:
-                    Fire: {actions: [{PhysicsShoot: {gameObject: owner, range: 20, angle: {{{angle}}} {{{extra}}}}}]}
+                    Fire: {actions: [{PhysicsShoot: {gameObject: owner, range: {{{range}}}, angle: {{{angle}}} {{{extra}}}}}]}
                     Flying: {}
                   start: Fire
         """).Run();
@@ -106,16 +106,27 @@ public class LineCastAndShootTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(90f)]
-    [InlineData(120f)]
-    public void Shoot_AtAnAngleWithNoFiniteSpeed_WarnsAndLeavesTheBody(float angle)
+    [InlineData(20f, 0f, "angle 0 has no launch speed: sin of twice the angle is 0")]
+    [InlineData(20f, 90f, "angle 90 has no launch speed")]
+    [InlineData(20f, 120f, "angle 120 has no launch speed: sin of twice the angle is below 0")]
+    [InlineData(-20f, 45f, "range -20 is negative")]       // the range is at fault, not the angle
+    public void Shoot_WithNoFiniteSpeed_WarnsNamingTheSettingAndLeavesTheBody(float range, float angle, string cause)
     {
-        var lab = Cannon("[0, 0, 0]", angle, ", target: Marker");
+        var lab = Cannon("[0, 0, 0]", angle, ", target: Marker", range: range);
         Assert.Equal(Vector3.Zero, lab.Object("Probe").GetComponent<Rigidbody>()!.Velocity);
         Assert.Equal(new Vector3(0, 0, -50), lab.Object("Marker").Transform.Position);
-        Assert.Single(lab.Lines(LogLevel.Warning));
+        Assert.Contains("'Probe' was not launched: " + cause, Assert.Single(lab.Lines(LogLevel.Warning)));
         Assert.False(lab.Machine().FindState("Fire")!.Actions[0].Finished);
+    }
+
+    [Fact]
+    public void Shoot_WithANegativeRangeBeyond90Degrees_LandsBehindTheObject()
+    {
+        var lab = Cannon("[0, 0, 0]", 120f, ", target: Marker", range: -20f);
+        var v = lab.Object("Probe").GetComponent<Rigidbody>()!.Velocity;
+        Assert.True(v.Z < 0f && v.Y > 0f, $"velocity {v}");
+        Assert.True(Vector3.Distance(new Vector3(1, 2, 3 - 20), lab.Object("Marker").Transform.Position) < 1e-3f);
+        Assert.Empty(lab.Lines(LogLevel.Warning));
     }
 
     [Fact]

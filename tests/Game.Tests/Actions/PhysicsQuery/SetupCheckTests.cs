@@ -7,6 +7,7 @@ public class SetupCheckTests
     [Theory]
     [InlineData("PhysicsShoot: {gameObject: Bare}", "'Bare' has no Rigidbody: it cannot be launched")]
     [InlineData("PhysicsShoot: {gameObject: Ball, angle: 90}", "angle 90 has no launch speed")]
+    [InlineData("PhysicsShoot: {gameObject: Ball, range: -20, angle: 45}", "range -20 is negative")]
     [InlineData("SimpleOverlapBox: {halfExtents: [1, 1, 1]}", "scanOrigin holds no object")]
     [InlineData("GetOverlapSphere: {radius: 2, layerMask: 0}", "there is no centre to test")]
     [InlineData("InsideColliderInfo: {colliderTarget: {object: Bare}, gameObject: Ball}", "colliderTarget holds no collider")]
@@ -14,6 +15,7 @@ public class SetupCheckTests
     [InlineData("RaycastFromScreen: {fromScreenPosition: [1, 1, 0]}", "camera names no object and the scene has no enabled camera tagged MainCamera")]
     [InlineData("GetNextRayCastAllHitFromScreen: {fromScreenPosition: [1, 1, 0]}", "camera names no object and the scene has no enabled camera tagged MainCamera")]
     [InlineData("PhysicsShoot: {gameObject: Ball, angle: 45}", null)]
+    [InlineData("PhysicsShoot: {gameObject: Ball, range: -20, angle: 120}", null)]   // lands behind: a sound launch
     [InlineData("RaycastFromScreen: {camera: Cam, fromScreenPosition: [1, 1, 0]}", null)]
     [InlineData("RaycastFromScreen: {camera: owner, fromScreenPosition: [1, 1, 0]}", null)]
     [InlineData("GetNextRayCastAllHitFromScreen: {fromScreenPosition: [1, 1, 0], distance: 0}", null)]
