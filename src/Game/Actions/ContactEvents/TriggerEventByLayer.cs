@@ -30,7 +30,12 @@ public sealed class TriggerEventByLayer : TriggerFilterAction
     }
 
     /// <inheritdoc />
-    protected override void React(Collider other)
+    protected override void OnTrigger(TriggerKind kind, Collider other)
+    {
+        if (kind == trigger) React(other);
+    }
+
+    private void React(Collider other)
     {
         if (other.GameObject.Layer != layer) return;
         StoreCollisionInfo(other);

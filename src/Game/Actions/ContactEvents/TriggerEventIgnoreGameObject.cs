@@ -36,7 +36,12 @@ public sealed class TriggerEventIgnoreGameObject : TriggerFilterAction
     }
 
     /// <inheritdoc />
-    protected override void React(Collider other)
+    protected override void OnTrigger(TriggerKind kind, Collider other)
+    {
+        if (kind == trigger) React(other);
+    }
+
+    private void React(Collider other)
     {
         gameObjectHit.Value = LastHits.LastTriggerCollider?.GameObject;
         if (!TagEquals(other.GameObject, collideTag.Value)) return;

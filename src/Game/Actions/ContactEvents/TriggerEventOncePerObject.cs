@@ -51,7 +51,12 @@ public sealed class TriggerEventOncePerObject : TriggerFilterAction
     }
 
     /// <inheritdoc />
-    protected override void React(Collider other)
+    protected override void OnTrigger(TriggerKind kind, Collider other)
+    {
+        if (kind == trigger) React(other);
+    }
+
+    private void React(Collider other)
     {
         if (resetFlag.Value)
         {

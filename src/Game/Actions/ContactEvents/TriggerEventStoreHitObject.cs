@@ -33,7 +33,12 @@ public sealed class TriggerEventStoreHitObject : TriggerFilterAction
     }
 
     /// <inheritdoc />
-    protected override void React(Collider other)
+    protected override void OnTrigger(TriggerKind kind, Collider other)
+    {
+        if (kind == trigger) React(other);
+    }
+
+    private void React(Collider other)
     {
         if (!TagEquals(other.GameObject, collideTag.Value)) return;
         StoreCollisionInfo(other);
