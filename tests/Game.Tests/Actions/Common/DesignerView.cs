@@ -25,6 +25,9 @@ internal static class DesignerView
         if (t == typeof(OwnerRef)) return OwnerRef.Specified(Params.Bound<ObjectParam>("untouched"));
         if (t == typeof(StateEvent)) return new StateEvent("untouched");
         if (t.IsEnum) return Enum.ToObject(t, 99);
+        if (t == typeof(int)) return 99;
+        if (t == typeof(bool)) return true;
+        if (t == typeof(EventTarget)) return EventTarget.OnObject((OwnerRef)Marker(typeof(OwnerRef))!);
         if (t.IsArray)
         {
             var list = Array.CreateInstance(t.GetElementType()!, 1);
@@ -42,6 +45,7 @@ internal static class DesignerView
         OwnerRef { Choice: OwnerChoice.Owner } => "owner",
         OwnerRef r => Render(r.Object) is "untouched" ? "untouched" : "object:" + Render(r.Object),
         StateEvent e => e.Name == "untouched" ? "untouched" : e.ToString(),
+        EventTarget t => Render(t.Object) is "untouched" ? "untouched" : t.Kind.ToString(),
         StateParam { Mode: ParamMode.Bound, VariableName: "untouched" } => "untouched",
         StateParam p => p.IsNone ? "~" : string.Format(CultureInfo.InvariantCulture, "{0}", p.BoxedValue ?? "null"),
         Array list => list.Length == 1 && Render(list.GetValue(0)) == "untouched" ? "untouched" : $"[{list.Length}]",
