@@ -48,7 +48,7 @@ public static class CommandLine
             case "run":
                 return ParseRun(args, run);
             default:
-                return Fail($"unknown command '{args[0]}'{Retrospect.Engine.SceneFiles.NameSuggestion.Hint(args[0], CommandNames)}");
+                return Fail($"unknown command '{args[0]}'{Retrospect.Engine.Core.NameSuggestion.Hint(args[0], CommandNames)}");
         }
 
         ParsedCommand Fail(string message) => new("error", run, files, message);
@@ -84,7 +84,7 @@ public static class CommandLine
                 case "--screenshot": if (Value(args, ref i, a, out var shot, ref error)) run.ScreenshotPath = shot; break;
                 case "--update-url": if (Value(args, ref i, a, out var url, ref error)) run.UpdateUrl = url; break;
                 default:
-                    if (a.StartsWith("-", StringComparison.Ordinal)) error = $"unknown option '{a}'{Retrospect.Engine.SceneFiles.NameSuggestion.Hint(a, RunOptionNames)}";
+                    if (a.StartsWith("-", StringComparison.Ordinal)) error = $"unknown option '{a}'{Retrospect.Engine.Core.NameSuggestion.Hint(a, RunOptionNames)}";
                     else if (run.Scene != null) error = $"run takes one scene, not also '{a}'";
                     else run.Scene = a;
                     break;

@@ -4,8 +4,8 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Geometry;
 using Retrospect.Engine.Rendering;
-using Retrospect.Engine.SceneFiles;
 
 namespace Retrospect.App;
 
@@ -31,8 +31,8 @@ public static class DumpWriter
         w.WriteString("scene", scene.Name);
         w.WriteNumber("frames", scene.Time.FrameCount);
         if (run != null) w.WriteNumber("dt", run.Dt);
-        w.WritePropertyName("time");
-        WriteFloat(w, scene.Time.TimeSinceStart);
+        // The clock is a double; microseconds are all a reader needs.
+        w.WriteNumber("time", Math.Round(scene.Time.TimeSinceStart, 6));
         w.WriteNumber("fixedSteps", scene.Time.FixedStepCount);
 
         w.WriteStartArray("objects");

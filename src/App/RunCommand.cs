@@ -83,7 +83,7 @@ public static class RunCommand
         }
         else
         {
-            code = RunHeadless(new Engine.Core.Game(scene), options, output);
+            code = RunHeadless(new GameLoop(scene), options, output);
         }
 
         if (options.DumpPath != null)
@@ -103,7 +103,7 @@ public static class RunCommand
     }
 
     /// <summary>Plays frames with a fixed frame time and no window.</summary>
-    private static int RunHeadless(Engine.Core.Game game, RunOptions options, TextWriter output)
+    private static int RunHeadless(GameLoop game, RunOptions options, TextWriter output)
     {
         int frames = options.Frames ?? RunOptions.DefaultHeadlessFrames;
         if (options.ScreenshotPath != null) output.WriteLine("note: --screenshot needs a window; a headless run saves no picture");
@@ -125,7 +125,7 @@ public static class RunCommand
     private static bool TryLoadInputScript(string path, TextWriter errors, out ScriptedInputSource? input)
     {
         var problems = new List<string>();
-        input = ScriptedInputSource.Load(path, problems);
+        input = InputScriptReader.Load(path, problems);
         foreach (var p in problems) errors.WriteLine(p);
         return input != null;
     }

@@ -3,21 +3,19 @@
 //   int WindowRunner.Run(Func<Scene?> loadScene, WindowRunOptions options)
 //
 // Opens a resizable window (1280 x 720 by default), calls loadScene once, and plays the scene with
-// Game.Frame(dt) on the Raylib renderer until the window closes or options.Frames frames have run.
+// GameLoop.Frame(dt) on the Raylib renderer until the window closes or options.Frames frames have run.
 // Keys: F1 debug overlay (frame time, each machine's active state, debug shapes and DrawDebugShapes), F5 reload (options.Reload, or
 // loadScene again; on failure the current scene stays and options.LoadProblems are shown), F12 screenshot into
 // options.ScreenshotDirectory. options.ScreenshotPath saves the last frame as PNG. Returns 0, or 1 when the
 // first load failed or the requested screenshot could not be written. Without a display run it under
 // xvfb-run -a -s "-screen 0 1280x720x24".
 using System.Numerics;
-using Raylib_cs;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Input;
+using Retrospect.Engine.Platform;
 using Retrospect.Engine.Rendering;
-using Retrospect.Engine.Rendering.Raylib;
 using Retrospect.Engine.StateMachines;
 using Retrospect.Game.Render.RetroLook;
-using EngineGame = Retrospect.Engine.Core.Game;
 
 namespace Retrospect.App;
 
@@ -27,32 +25,29 @@ public static class WindowRunner
     /// <summary>Opens the window, plays the scene from <paramref name="loadScene"/> and returns the exit code.</summary>
     public static int Run(Func<Scene?> loadScene, WindowRunOptions options)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
+        var window = RaylibWindow.Open(options.Width, options.Height, options.Title);
+        if (window == null)
         {
             Console.Error.WriteLine("retrospect: could not open a window (is there a display? try xvfb-run)");
             return 1;
         }
-        Raylib.SetExitKey(KeyboardKey.Null);
 
         var scene = Prepare(loadScene(), options);
         if (scene == null)
         {
             foreach (var p in options.LoadProblems?.Invoke() ?? []) Console.Error.WriteLine(p);
-            Raylib.CloseWindow();
+            window.Dispose();
             return 1;
         }
 
         using var device = new RaylibDevice();
-        var overlay = new DebugOverlay(options.ShowOverlay);
+        var overlay = new DebugOverlay(window, options.ShowOverlay);
         var renderer = new SceneRenderer(device) { Overlay = overlay.Draw };
-        var game = new EngineGame(scene, renderer);
+        var game = new GameLoop(scene, renderer);
         int frame = 0;
         bool screenshotOk = true;
 
-        while (!Raylib.WindowShouldClose() && (options.Frames == null || frame < options.Frames))
+        while (!window.ShouldClose && (options.Frames == null || frame < options.Frames))
         {
             // Read through the scene's input, so an --input script can press the F-keys too (seen one frame later).
             var input = game.Scene.Input;
@@ -78,8 +73,8 @@ public static class WindowRunner
             bool last = options.Frames != null && frame == options.Frames - 1;
             if (last && options.ScreenshotPath != null) device.RequestScreenshot(options.ScreenshotPath);
 
-            float dt = options.FixedDeltaTime ?? (frame == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
-            overlay.FrameTime = Raylib.GetFrameTime();
+            float dt = options.FixedDeltaTime ?? (frame == 0 ? 1f / 60f : Math.Clamp(window.FrameTime, 0f, 0.1f));
+            overlay.FrameTime = window.FrameTime;
             game.Frame(dt);
             if (last && options.ScreenshotPath != null) screenshotOk = device.LastScreenshotSaved;
             frame++;
@@ -93,7 +88,7 @@ public static class WindowRunner
         }
         game.Scene.Unload();
         device.Dispose();
-        Raylib.CloseWindow();
+        window.Dispose();
         return screenshotOk ? 0 : 1;
     }
 
@@ -108,13 +103,17 @@ public static class WindowRunner
     /// <summary>The F1 overlay: frame time, machine states, the version status, debug shapes and notices.</summary>
     private sealed class DebugOverlay
     {
+        private static readonly Vector4 Shade = new(0f, 0f, 0f, 190f / 255f), LightShade = new(0f, 0f, 0f, 160f / 255f);
+        private static readonly Vector4 Yellow = new(253f / 255f, 249f / 255f, 0f, 1f), White = Vector4.One;
+        private static readonly Vector4 Green = new(0f, 228f / 255f, 48f / 255f, 1f), SkyBlue = new(102f / 255f, 191f / 255f, 1f, 1f);
+        private readonly RaylibWindow window;
         private readonly List<IDebugShapeSource> sources = new();
         private readonly List<StateMachine> machines = new();
         private string notice = "";
         private IReadOnlyList<string> noticeLines = [];
         private double noticeUntil;
 
-        public DebugOverlay(bool visible) { Visible = visible; }
+        public DebugOverlay(RaylibWindow window, bool visible) { this.window = window; Visible = visible; }
 
         public bool Visible { get; set; }
         public float FrameTime { get; set; }
@@ -123,79 +122,38 @@ public static class WindowRunner
         {
             notice = text;
             noticeLines = lines ?? [];
-            noticeUntil = Raylib.GetTime() + 6.0;
+            noticeUntil = window.Time + 6.0;
         }
 
         public void Draw(Scene scene)
         {
-            if (Raylib.GetTime() < noticeUntil)
+            if (window.Time < noticeUntil)
             {
-                int y = Raylib.GetScreenHeight() - 24 - 18 * noticeLines.Count;
-                Raylib.DrawRectangle(0, y - 6, Raylib.GetScreenWidth(), Raylib.GetScreenHeight() - y + 6, new Color(0, 0, 0, 190));
-                Raylib.DrawText(notice, 10, y, 18, Color.Yellow);
-                for (int i = 0; i < noticeLines.Count; i++) Raylib.DrawText(noticeLines[i], 10, y + 18 * (i + 1), 16, Color.White);
+                int y = window.Height - 24 - 18 * noticeLines.Count;
+                window.DrawPanel(0, y - 6, window.Width, window.Height - y + 6, Shade);
+                window.DrawText(notice, 10, y, 18, Yellow);
+                for (int i = 0; i < noticeLines.Count; i++) window.DrawText(noticeLines[i], 10, y + 18 * (i + 1), 16, White);
             }
             if (!Visible) return;
 
-            sources.Clear();
-            scene.FindAll(sources);
-            foreach (var s in sources) s.DrawDebugShapes();
+            // Machines are shape sources too: each draws its active state's actions, guarded, so nothing is drawn twice.
+            DebugShapeSources.DrawAll(scene, sources);
             machines.Clear();
             scene.FindAll(machines);
-            foreach (var m in machines)
-                if (m.ActiveState != null)
-                    foreach (var a in m.ActiveState.Actions) a.DrawDebugShapes(scene.Debug);
             var cam = Camera.GetMain(scene) ?? scene.FindFirst<Camera>();
-            if (cam != null) DrawShapes(scene, cam);
+            if (cam != null) window.DrawDebugShapes(scene, cam);
 
             int line = 10;
-            Raylib.DrawRectangle(0, 0, 560, 50 + 20 * machines.Count, new Color(0, 0, 0, 160));
-            Raylib.DrawText($"{FrameTime * 1000f:0.0} ms  ({Raylib.GetFPS()} fps)  frame {scene.Time.FrameCount}  {scene.Screen.Width}x{scene.Screen.Height}", 10, line, 18, Color.Green);
+            window.DrawPanel(0, 0, 560, 50 + 20 * machines.Count, LightShade);
+            window.DrawText($"{FrameTime * 1000f:0.0} ms  ({window.FramesPerSecond} fps)  frame {scene.Time.FrameCount}  {scene.Screen.Width}x{scene.Screen.Height}", 10, line, 18, Green);
             line += 22;
             var q = scene.FindFirst<Quorvane>();
-            if (q != null) { Raylib.DrawText(q.cfuStatus, 10, line, 16, Color.White); line += 20; }
+            if (q != null) { window.DrawText(q.cfuStatus, 10, line, 16, White); line += 20; }
             foreach (var m in machines)
             {
-                Raylib.DrawText($"{m.GameObject.Transform.Path}/{m.Label}: {m.ActiveStateName ?? "(not started)"}", 10, line, 16, Color.SkyBlue);
+                window.DrawText($"{m.GameObject.Transform.Path}/{m.Label}: {m.ActiveStateName ?? "(not started)"}", 10, line, 16, SkyBlue);
                 line += 20;
             }
-        }
-
-        private static void DrawShapes(Scene scene, Camera cam)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PushMatrix();
-            Rlgl.LoadIdentity();
-            // Raylib keeps matrices in the transposed convention of System.Numerics.
-            Rlgl.MultMatrixf(Matrix4x4.Transpose(cam.ProjectionMatrix));
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rlgl.MultMatrixf(Matrix4x4.Transpose(cam.ViewMatrix));
-            Rlgl.DisableBackfaceCulling();
-            foreach (var s in scene.Debug.Shapes)
-            {
-                var col = new Color((byte)(s.Color.X * 255), (byte)(s.Color.Y * 255), (byte)(s.Color.Z * 255), (byte)(s.Color.W * 255));
-                switch (s.Kind)
-                {
-                    case DebugShapeKind.Line: Raylib.DrawLine3D(s.A, s.B, col); break;
-                    case DebugShapeKind.WireSphere: Raylib.DrawSphereWires(s.A, s.Radius, 8, 12, col); break;
-                    case DebugShapeKind.SolidSphere:
-                        // Seen from inside, a solid sphere would hide the whole picture; its outline still shows where it is.
-                        if (Vector3.Distance(s.A, cam.Transform.Position) <= s.Radius + cam.NearClipPlane) Raylib.DrawSphereWires(s.A, s.Radius, 8, 12, col);
-                        else Raylib.DrawSphereEx(s.A, s.Radius, 8, 12, col);
-                        break;
-                    case DebugShapeKind.WireCube:
-                        Rlgl.PushMatrix();
-                        Rlgl.Translatef(s.A.X, s.A.Y, s.A.Z);
-                        Rlgl.MultMatrixf(Matrix4x4.Transpose(Matrix4x4.CreateFromQuaternion(s.Rotation)));
-                        Raylib.DrawCubeWiresV(Vector3.Zero, s.B, col);
-                        Rlgl.PopMatrix();
-                        break;
-                }
-            }
-            Raylib.EndMode3D();
-            Rlgl.EnableBackfaceCulling();
         }
     }
 }

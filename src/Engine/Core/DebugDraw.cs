@@ -6,7 +6,7 @@ namespace Retrospect.Engine.Core;
 public sealed class DebugDraw
 {
     private readonly List<DebugShape> shapes = new();
-    private readonly List<float> expiry = new();
+    private readonly List<double> expiry = new();
     private readonly Time time;
 
     internal DebugDraw(Time time) { this.time = time; }
@@ -39,7 +39,7 @@ public sealed class DebugDraw
     /// <summary>Drops shapes whose time is up; called by the frame loop after rendering.</summary>
     internal void EndFrame()
     {
-        float now = time.UnscaledTimeSinceStart;
+        double now = time.UnscaledTimeSinceStart;
         for (int i = shapes.Count - 1; i >= 0; i--)
         {
             if (expiry[i] <= now) { shapes.RemoveAt(i); expiry.RemoveAt(i); }

@@ -9,7 +9,7 @@ public sealed class Routine
 {
     internal readonly Stack<IEnumerator> Stack = new();
     internal object? Waiting;
-    internal float WakeAt;
+    internal double WakeAt;
 
     internal Routine(Component owner, IEnumerator body) { Owner = owner; Stack.Push(body); }
 

@@ -49,7 +49,7 @@ public sealed class RoutineRunner
     /// <summary>Runs due delayed calls and resumes due routines.</summary>
     internal void Tick()
     {
-        float now = time.TimeSinceStart;
+        double now = time.TimeSinceStart;
         // Calls scheduled by the calls themselves wait for the next frame: a method that calls itself again
         // after 0 s would otherwise never let the frame end.
         int due = calls.Count;
@@ -82,7 +82,7 @@ public sealed class RoutineRunner
         routines.RemoveAll(static r => r.IsDone);
     }
 
-    private bool IsReady(Routine r, float now)
+    private bool IsReady(Routine r, double now)
     {
         switch (r.Waiting)
         {
@@ -119,5 +119,5 @@ public sealed class RoutineRunner
         r.IsDone = true;
     }
 
-    private readonly record struct DelayedCall(Component Owner, MethodInfo Method, float DueAt, float Interval);
+    private readonly record struct DelayedCall(Component Owner, MethodInfo Method, double DueAt, float Interval);
 }

@@ -1,6 +1,7 @@
 namespace Retrospect.Engine.Core;
 
 /// <summary>The clock of a scene: frame time (scaled and unscaled), fixed step, time since start, frame count, time scale.</summary>
+/// <remarks>Times since the start are doubles: a float sum of frame times drifts within hours and stops growing at 2^19 s.</remarks>
 public sealed class Time
 {
     private float frameDelta;
@@ -16,13 +17,13 @@ public sealed class Time
     public float FixedDeltaTime { get; set; } = 0.02f;
 
     /// <summary>Scaled seconds since the scene started.</summary>
-    public float TimeSinceStart { get; private set; }
+    public double TimeSinceStart { get; private set; }
 
     /// <summary>Unscaled seconds since the scene started.</summary>
-    public float UnscaledTimeSinceStart { get; private set; }
+    public double UnscaledTimeSinceStart { get; private set; }
 
     /// <summary>Scaled seconds of simulated fixed steps since the start.</summary>
-    public float FixedTime { get; private set; }
+    public double FixedTime { get; private set; }
 
     /// <summary>Frames begun since the start; the first frame is 1.</summary>
     public int FrameCount { get; private set; }
@@ -44,7 +45,7 @@ public sealed class Time
         // A frame time that is negative or not finite would poison the accumulator and the clocks for good.
         frameDelta = dt > 0f && float.IsFinite(dt) ? dt : 0f;
         FrameCount++;
-        TimeSinceStart += frameDelta * TimeScale;
+        TimeSinceStart += (double)frameDelta * TimeScale;
         UnscaledTimeSinceStart += frameDelta;
     }
 

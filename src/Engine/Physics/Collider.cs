@@ -1,6 +1,8 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Geometry;
+using Retrospect.Engine.Physics.Jitter;
 
 namespace Retrospect.Engine.Physics;
 
@@ -59,13 +61,15 @@ public abstract class Collider : Component
 
     internal int Id;
     internal bool Registered;
-    internal PhysicsBody? Owner;
+    internal PhysicsBody? AttachedBody;
     internal PhysicsBody? StaticBody;
     internal readonly List<RigidBodyShape> Shapes = new();
     internal ShapePose Pose;
     internal int SeenVersion = -1;
     internal int QueryStamp;
     internal int QueryIndex;
+    /// <summary>Shapes of the last build that the broad phase refused.</summary>
+    internal int ShapesLeftOut;
 
     /// <summary>Adds the Jitter shapes of this collider, placed at <paramref name="pose"/> in the body's frame.</summary>
     internal abstract void BuildShapes(in ShapePose pose, bool forDynamicBody, List<RigidBodyShape> into);
@@ -77,8 +81,8 @@ public abstract class Collider : Component
     /// <summary>Tells the world that the shape must be rebuilt before the next query or step.</summary>
     protected void MarkShapeChanged()
     {
-        if (Owner == null) return;
-        Owner.ShapesDirty = true;
+        if (AttachedBody == null) return;
+        AttachedBody.ShapesDirty = true;
         Scene.Physics.MarkShapesDirty();
     }
 

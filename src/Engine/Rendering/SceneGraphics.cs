@@ -1,9 +1,13 @@
+using Retrospect.Engine.Core;
+
 namespace Retrospect.Engine.Rendering;
 
 /// <summary>The graphics state of one scene: global shader state, fog, quality settings and the device drawing it.</summary>
 /// <remarks>Kept per scene rather than process-wide so that scenes (and parallel tests) never share it.</remarks>
-public sealed class SceneGraphics
+public sealed class SceneGraphics : ISceneModule<SceneGraphics>
 {
+    static SceneGraphics ISceneModule<SceneGraphics>.Create(Scene scene) => new();
+
     /// <summary>Global shader keywords and properties.</summary>
     public GlobalShaderState Globals { get; } = new();
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Geometry;
 
 namespace Retrospect.Engine.Rendering;
 
@@ -70,7 +71,7 @@ public sealed class SceneRenderer : IFrameRenderer
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.HandlesImage && c.IsActiveAndEnabled) handlers.Add(c);
+            if (c is IImageEffect && c.IsActiveAndEnabled) handlers.Add(c);
         }
         var final = cam.TargetTexture;
         if (final != null && final.IsReleased) return;
@@ -91,7 +92,7 @@ public sealed class SceneRenderer : IFrameRenderer
         view.CameraPosition = cam.Transform.Position;
         view.Clip = new Vector2(cam.NearClipPlane, cam.FarClipPlane);
         view.TargetSize = new Vector2(w, h);
-        view.Time = scene.Time.TimeSinceStart;
+        view.Time = ViewState.ShaderTime(scene.Time.TimeSinceStart);
         view.Settings = scene.Graphics.RenderSettings;
         view.Globals = scene.Graphics.Globals;
         view.Lights.Ambient = scene.Graphics.RenderSettings.AmbientLight;
@@ -116,7 +117,7 @@ public sealed class SceneRenderer : IFrameRenderer
         {
             bool last = i == handlers.Count - 1;
             var destination = last ? final : ChainTarget(i & 1, w, h);
-            try { handlers[i].OnImageRendered(source, destination); }
+            try { ((IImageEffect)handlers[i]).OnImageRendered(source, destination); }
             catch (Exception e)
             {
                 scene.HookFailed(handlers[i], "OnImageRendered", e);

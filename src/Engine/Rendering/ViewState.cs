@@ -15,7 +15,7 @@ public sealed class ViewState
     public Vector2 Clip;
     /// <summary>Size of the image being drawn, in pixels.</summary>
     public Vector2 TargetSize;
-    /// <summary>Time since start, for animated shaders.</summary>
+    /// <summary>Scaled time since start for animated shaders, wrapped by <see cref="ShaderTime"/>.</summary>
     public float Time;
     /// <summary>The lights.</summary>
     public FrameLights Lights { get; } = new();
@@ -23,4 +23,11 @@ public sealed class ViewState
     public RenderSettings Settings = new();
     /// <summary>Global shader state.</summary>
     public GlobalShaderState Globals = new();
+
+    /// <summary>Shaders' time runs from 0 to this many seconds (an hour) and starts again, so a float keeps a
+    /// resolution of a quarter millisecond however long the game runs.</summary>
+    public const double ShaderTimePeriod = 3600.0;
+
+    /// <summary>Seconds since the start as shaders get them: the remainder after whole periods.</summary>
+    public static float ShaderTime(double seconds) => (float)(seconds % ShaderTimePeriod);
 }

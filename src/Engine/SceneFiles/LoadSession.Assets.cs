@@ -1,4 +1,5 @@
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Geometry;
 using Retrospect.Engine.Rendering;
 using YamlDotNet.RepresentationModel;
 
@@ -12,7 +13,7 @@ internal sealed partial class LoadSession
 
     private void ReadAssets(YamlNode node)
     {
-        if (IsNullScalar(node)) return;
+        if (YamlScalar.IsNone(node)) return;
         if (node is not YamlMappingNode map) { Error(node, "assets: expected a mapping {name: {mesh|texture|material: ...}}"); return; }
         // Materials name textures, so every mesh and texture is read first.
         var materials = new List<(string Name, YamlMappingNode Node)>();
@@ -163,7 +164,7 @@ internal sealed partial class LoadSession
         foreach (var (k, v) in spec.Children)
             if (k is YamlScalarNode { Value: "material" })
             {
-                if (v is YamlScalarNode { Value: { Length: > 0 } shader } && !IsNullScalar(v)) material = MakeMaterial(v, shader, name);
+                if (v is YamlScalarNode { Value: { Length: > 0 } shader } && !YamlScalar.IsNone(v)) material = MakeMaterial(v, shader, name);
                 else Error(v, $"{label}: material: expected a shader name");
             }
         if (material == null) return;

@@ -14,7 +14,7 @@ internal sealed partial class LoadSession
     /// <summary>Objects first (so every path resolves), then every component is made, then their fields are read.</summary>
     private void ReadObjects(YamlNode node)
     {
-        if (IsNullScalar(node)) return;
+        if (YamlScalar.IsNone(node)) return;
         if (node is not YamlSequenceNode seq) { Error(node, "objects: expected a list of objects (- name: ...)"); return; }
         ReadObjectList(seq, null);
         foreach (var (go, list) in componentLists) MakeComponents(go, list);
@@ -51,7 +51,7 @@ internal sealed partial class LoadSession
         foreach (var (k, v) in map.Children)
             if (k is YamlScalarNode { Value: "name" })
             {
-                if (v is YamlScalarNode { Value: { Length: > 0 } n } && !IsNullScalar(v))
+                if (v is YamlScalarNode { Value: { Length: > 0 } n } && !YamlScalar.IsNone(v))
                 {
                     if (n.Contains('/')) { Error(v, $"object names cannot hold '/' (it separates the names of a path): '{n}'"); badName = true; }
                     name = n;
@@ -98,7 +98,7 @@ internal sealed partial class LoadSession
                     if (Convert(v, typeof(Quaternion), $"{label}: rotationQuaternion", out value) && Finite(v, $"{label}: rotationQuaternion", (Quaternion)value!)) go.Transform.LocalRotation = (Quaternion)value!;
                     break;
                 case "scale":
-                    if (v is YamlScalarNode && !IsNullScalar(v))
+                    if (v is YamlScalarNode && !YamlScalar.IsNone(v))
                     {
                         if (Convert(v, typeof(float), $"{label}: scale", out value) && Finite(v, $"{label}: scale", new Vector3((float)value!))) go.Transform.LocalScale = new Vector3((float)value!);
                     }
@@ -109,7 +109,7 @@ internal sealed partial class LoadSession
                     break;
                 case "components":
                     if (v is YamlSequenceNode list) componentLists.Add((go, list));
-                    else if (!IsNullScalar(v)) Error(v, $"{label}: components: expected a list of single-key mappings (- TypeName: {{field: value}})");
+                    else if (!YamlScalar.IsNone(v)) Error(v, $"{label}: components: expected a list of single-key mappings (- TypeName: {{field: value}})");
                     break;
                 default:
                     Error(k, $"{label}: objects have no key '{key}'{NameSuggestion.Hint(key, ObjectKeys)}");
@@ -118,14 +118,14 @@ internal sealed partial class LoadSession
         }
         if (hasEuler && hasQuaternion) Error(map, $"{label}: give rotation or rotationQuaternion, not both");
         if (children is YamlSequenceNode childList) ReadObjectList(childList, go);
-        else if (children != null && !IsNullScalar(children)) Error(children, $"{label}: children: expected a list of objects");
+        else if (children != null && !YamlScalar.IsNone(children)) Error(children, $"{label}: children: expected a list of objects");
         return go;
     }
 
     private void ReadLayer(GameObject go, YamlNode v, string label)
     {
-        if (v is not YamlScalarNode { Value: { Length: > 0 } text } || IsNullScalar(v)) { Error(v, $"{label}: layer: expected a layer number 0..31 or a layer name"); return; }
-        if (int.TryParse(text, out int number))
+        if (v is not YamlScalarNode { Value: { Length: > 0 } text } || YamlScalar.IsNone(v)) { Error(v, $"{label}: layer: expected a layer number 0..31 or a layer name"); return; }
+        if (YamlScalar.TryInt(text, out int number, out _))
         {
             if (number is < 0 or > 31) { Error(v, $"{label}: layer: expected a layer number 0..31, got {number}"); return; }
             go.Layer = number;
@@ -149,7 +149,7 @@ internal sealed partial class LoadSession
         {
             YamlNode typeNode;
             YamlNode valueNode;
-            if (item is YamlScalarNode bare && !IsNullScalar(bare)) { typeNode = bare; valueNode = bare; }
+            if (item is YamlScalarNode bare && !YamlScalar.IsNone(bare)) { typeNode = bare; valueNode = bare; }
             else if (item is YamlMappingNode { Children.Count: 1 } single) { typeNode = single.Children.First().Key; valueNode = single.Children.First().Value; }
             else { Error(item, $"{label}: expected a component as TypeName: {{field: value}}"); continue; }
 
@@ -178,10 +178,10 @@ internal sealed partial class LoadSession
         owner = go;
         try
         {
-            if (component is ISceneNodeReader reader) reader.ReadNode(node, this);
+            if (registry.TryRead(component, node, this)) { /* the component's own reader */ }
             else if (node is YamlScalarNode bare && bare.Value == component.GetType().Name) { /* a bare type name: no fields */ }
             else if (node is YamlMappingNode map) ReadFields(map, component, label);
-            else if (!IsNullScalar(node)) Error(node, $"{label}: expected a mapping of fields {{name: value}}");
+            else if (!YamlScalar.IsNone(node)) Error(node, $"{label}: expected a mapping of fields {{name: value}}");
         }
         catch (Exception e)
         {

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Retrospect.Engine.Core;
+using Retrospect.Engine.Physics;
+using Retrospect.Engine.Rendering;
 using YamlDotNet.RepresentationModel;
 
 namespace Retrospect.Engine.SceneFiles;
@@ -9,7 +12,7 @@ internal sealed partial class LoadSession
 
     private void ReadSettings(YamlNode node)
     {
-        if (IsNullScalar(node)) return;
+        if (YamlScalar.IsNone(node)) return;
         if (node is not YamlMappingNode map) { Error(node, "settings: expected a mapping {layers, tags, gravity, fixedStep, queriesHitTriggers, fog}"); return; }
         foreach (var (keyNode, value) in map.Children)
         {
@@ -43,7 +46,7 @@ internal sealed partial class LoadSession
 
     private void ReadFog(YamlNode node)
     {
-        if (IsNullScalar(node)) return;
+        if (YamlScalar.IsNone(node)) return;
         if (node is not YamlMappingNode map) { Error(node, "fog: expected a mapping {enabled, color, mode, start, end, density}"); return; }
         var fog = scene.Graphics.RenderSettings;
         foreach (var (keyNode, value) in map.Children)
@@ -65,17 +68,17 @@ internal sealed partial class LoadSession
 
     private void ReadLayers(YamlNode node)
     {
-        if (IsNullScalar(node)) return;
+        if (YamlScalar.IsNone(node)) return;
         if (node is not YamlMappingNode map) { Error(node, "layers: expected a mapping {number: name}"); return; }
         foreach (var (keyNode, value) in map.Children)
         {
             var key = (keyNode as YamlScalarNode)?.Value;
-            if (!int.TryParse(key, out int layer) || layer < 0 || layer > 31)
+            if (!YamlScalar.TryInt(key, out int layer, out _) || layer < 0 || layer > 31)
             {
                 Error(keyNode, $"layers: expected a layer number 0..31, got '{key}'");
                 continue;
             }
-            if (value is not YamlScalarNode { Value: { Length: > 0 } name } || IsNullScalar(value))
+            if (value is not YamlScalarNode { Value: { Length: > 0 } name } || YamlScalar.IsNone(value))
             {
                 Error(value, $"layers: expected a name for layer {layer}");
                 continue;
@@ -88,11 +91,11 @@ internal sealed partial class LoadSession
 
     private void ReadTags(YamlNode node)
     {
-        if (IsNullScalar(node)) return;
+        if (YamlScalar.IsNone(node)) return;
         if (node is not YamlSequenceNode seq) { Error(node, "tags: expected a list of tag names [A, B]"); return; }
         foreach (var item in seq.Children)
         {
-            if (item is not YamlScalarNode { Value: { Length: > 0 } tag } || IsNullScalar(item)) { Error(item, "tags: expected a tag name"); continue; }
+            if (item is not YamlScalarNode { Value: { Length: > 0 } tag } || YamlScalar.IsNone(item)) { Error(item, "tags: expected a tag name"); continue; }
             if (!scene.Settings.Tags.Contains(tag)) scene.Settings.Tags.Add(tag);
         }
     }

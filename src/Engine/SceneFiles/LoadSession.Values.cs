@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Geometry;
 using Retrospect.Engine.Rendering;
 using YamlDotNet.RepresentationModel;
 
@@ -58,7 +59,7 @@ internal sealed partial class LoadSession
     {
         value = null;
         var underlying = Nullable.GetUnderlyingType(type);
-        if (IsNullScalar(node) && type != typeof(string))
+        if (YamlScalar.IsNone(node) && type != typeof(string))
         {
             if (!type.IsValueType || underlying != null) return true;
             return Fail(node, label, ExpectedKind(type));
@@ -70,16 +71,12 @@ internal sealed partial class LoadSession
 
         if (type == typeof(string))
         {
-            if (node is YamlScalarNode s) { value = IsNullScalar(node) ? null : s.Value ?? ""; return true; }
+            if (node is YamlScalarNode s) { value = YamlScalar.IsNone(node) ? null : s.Value ?? ""; return true; }
             return Fail(node, label, "expected text");
         }
         if (type == typeof(bool))
         {
-            if (node is YamlScalarNode { Value: { } b })
-            {
-                if (b is "true" or "True" or "TRUE" or "yes" or "on") { value = true; return true; }
-                if (b is "false" or "False" or "FALSE" or "no" or "off") { value = false; return true; }
-            }
+            if (node is YamlScalarNode { Value: { } b } && YamlScalar.TryBool(b, out bool flag)) { value = flag; return true; }
             return Fail(node, label, "expected true or false");
         }
         if (type.IsEnum) return ConvertEnum(node, type, label, out value);
@@ -166,7 +163,7 @@ internal sealed partial class LoadSession
     {
         var got = node switch
         {
-            YamlScalarNode s when IsNullScalar(s) => ", got nothing",
+            YamlScalarNode s when YamlScalar.IsNone(s) => ", got nothing",
             YamlScalarNode s => $", got '{s.Value}'",
             YamlSequenceNode => ", got a list",
             YamlMappingNode => ", got a mapping",
@@ -209,37 +206,37 @@ internal sealed partial class LoadSession
     {
         value = null;
         if (node is not YamlScalarNode { Value: { } text }) return Fail(node, label, ExpectedKind(type));
+        string problem;
         if (IsWhole(type))
         {
-            if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long l))
-                return Fail(node, label, "expected a whole number");
+            if (!YamlScalar.TryWhole(text, out long l, out problem)) return Fail(node, label, problem);
             try { value = System.Convert.ChangeType(l, type, CultureInfo.InvariantCulture); return true; }
             catch (OverflowException) { return Fail(node, label, $"the number is out of range for {type.Name}"); }
         }
-        if (!TryParseFloat(text, out double d)) return Fail(node, label, "expected a number");
-        // Infinity is allowed when written as .inf, never as the overflow of a long literal.
-        bool written = text.Contains("inf", StringComparison.OrdinalIgnoreCase) || text.Contains("nan", StringComparison.OrdinalIgnoreCase);
-        if (!written && (double.IsInfinity(d) || (type == typeof(float) && float.IsInfinity((float)d))))
-            return Fail(node, label, "the number is too large");
+        if (type == typeof(float))
+        {
+            if (!YamlScalar.TryFloat(text, out float f, out problem)) return Fail(node, label, problem);
+            value = f;
+            return true;
+        }
+        if (!YamlScalar.TryNumber(text, out double d, out problem)) return Fail(node, label, problem);
         if (type == typeof(decimal))
         {
             if (!double.IsFinite(d) || Math.Abs(d) > (double)decimal.MaxValue) return Fail(node, label, "the number is out of range for Decimal");
             value = (decimal)d;
             return true;
         }
-        value = type == typeof(float) ? (object)(float)d : d;
+        value = d;
         return true;
     }
 
-    private static bool TryParseFloat(string text, out double d)
+    /// <summary>One part of a vector or colour; a part that is no number at all is described by the whole.</summary>
+    private bool ConvertPart(YamlNode part, string? label, string expected, out float value)
     {
-        switch (text)
-        {
-            case ".inf" or ".Inf" or "+.inf": d = double.PositiveInfinity; return true;
-            case "-.inf" or "-.Inf": d = double.NegativeInfinity; return true;
-            case ".nan" or ".NaN": d = double.NaN; return true;
-        }
-        return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out d);
+        value = 0;
+        string problem = YamlScalar.ExpectedNumber;
+        if (part is YamlScalarNode { Value: { } t } && YamlScalar.TryFloat(t, out value, out problem)) return true;
+        return Fail(part, label, problem == YamlScalar.ExpectedNumber ? expected : problem);
     }
 
     private bool ConvertEnum(YamlNode node, Type type, string? label, out object? value)
@@ -250,7 +247,7 @@ internal sealed partial class LoadSession
         {
             foreach (var n in names)
                 if (string.Equals(n, text, StringComparison.OrdinalIgnoreCase)) { value = Enum.Parse(type, n); return true; }
-            if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long number))
+            if (YamlScalar.TryWhole(text, out long number, out _))
             {
                 value = Enum.ToObject(type, number);
                 return true;
@@ -278,11 +275,7 @@ internal sealed partial class LoadSession
         string expected = count switch { 2 => "expected [x, y]", 3 => "expected [x, y, z]", _ => "expected [x, y, z, w]" };
         if (node is not YamlSequenceNode seq || seq.Children.Count != count) return Fail(node, label, expected);
         for (int i = 0; i < count; i++)
-        {
-            if (seq.Children[i] is not YamlScalarNode { Value: { } t } || !TryParseFloat(t, out double d))
-                return Fail(seq.Children[i], label, expected + " (each a number)");
-            parts[i] = (float)d;
-        }
+            if (!ConvertPart(seq.Children[i], label, expected + " (each a number)", out parts[i])) return false;
         return true;
     }
 
@@ -337,15 +330,11 @@ internal sealed partial class LoadSession
         {
             var parts = new float[4] { 1, 1, 1, 1 };
             for (int i = 0; i < seq.Children.Count; i++)
-            {
-                if (seq.Children[i] is not YamlScalarNode { Value: { } t } || !TryParseFloat(t, out double d))
+                if (!ConvertPart(seq.Children[i], null, "expected a colour [r, g, b(, a)] of numbers 0..1", out parts[i]))
                 {
-                    Error(seq.Children[i], "expected a colour [r, g, b(, a)] of numbers 0..1");
                     shaped = true;
                     return false;
                 }
-                parts[i] = (float)d;
-            }
             color = new Vector4(parts[0], parts[1], parts[2], parts[3]);
             return true;
         }

@@ -94,35 +94,9 @@ internal sealed partial class LoadSession : SceneReadContext
 
     private YamlNode? Parse(TextReader text)
     {
-        var source = text.ReadToEnd();
-        if (source.Contains('\0'))
-        {
-            // An image or model given as the scene: the YAML reader's complaint about it would say nothing useful.
-            ErrorAt(new Mark(0, 1, 1), "this is not a text file; a scene is a YAML text file");
-            return null;
-        }
-        var parser = new MarkingParser(new Parser(new StringReader(source)));
-        var stream = new YamlStream();
-        try { stream.Load(parser); }
-        catch (YamlException e)
-        {
-            var message = YamlErrorText.Explain(e, source, out var at);
-            ErrorAt(at, message);
-            return null;
-        }
-        catch (Exception)
-        {
-            // The scanner sometimes fails without a mark or a useful message; the last event read is close to the fault.
-            ErrorAt(parser.LastMark, "the YAML cannot be read after this point (is a bracket or a quote left open?)");
-            return null;
-        }
-        if (stream.Documents.Count == 0 || IsNullScalar(stream.Documents[0].RootNode))
-        {
-            ErrorAt(new Mark(0, 1, 1), "the file holds no scene (expected settings, assets and objects)");
-            return null;
-        }
-        if (stream.Documents.Count > 1) Error(stream.Documents[1].RootNode, "a scene file holds one document; this is a second one");
-        return stream.Documents[0].RootNode;
+        if (!YamlFile.TryRead(text.ReadToEnd(), "a scene", ErrorAt, out var root)) return null;
+        if (root == null) ErrorAt(new Mark(0, 1, 1), "the file holds no scene (expected settings, assets and objects)");
+        return root;
     }
 
     private void ResolvePending()
@@ -152,8 +126,4 @@ internal sealed partial class LoadSession : SceneReadContext
         int dot = name.LastIndexOf('.');
         return dot > 0 ? name[..dot] : name;
     }
-
-    internal static bool IsNullScalar(YamlNode node) =>
-        node is YamlScalarNode s && s.Style is ScalarStyle.Plain or ScalarStyle.Any &&
-        (s.Value is null or "" or "~" or "null" or "Null" or "NULL");
 }

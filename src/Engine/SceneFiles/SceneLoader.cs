@@ -12,6 +12,10 @@ public sealed class SceneLoader
     /// <summary>Known component and action types.</summary>
     public TypeRegistry Registry { get; }
 
+    /// <summary>Also warn, at the field, about physics the world cannot simulate as written (`retrospect check` sets it).
+    /// It builds every collider's shapes right after the load, before code could fill in what the file left out.</summary>
+    public bool FindPhysicsLimits { get; set; }
+
     /// <summary>A loader knowing the engine's own types (callers add the game assembly).</summary>
     public static SceneLoader ForEngine()
     {
@@ -70,8 +74,9 @@ public sealed class SceneLoader
                 session.Problems.Add(new SceneProblem(new SourceMark(name, 1, 1), $"the loader failed: {e.GetType().Name}: {e.Message}"));
             }
         }
-        if (session.HasErrors) return new SceneLoadResult(null, session.Problems, session.Assets);
+        if (session.HasErrors) return new SceneLoadResult(null, session.Problems, session.Assets, session.Scene);
         session.Scene.ActivateDeferred();
+        if (FindPhysicsLimits) session.CheckPhysicsLimits();
         return new SceneLoadResult(session.Scene, session.Problems, session.Assets);
     }
 }

@@ -35,6 +35,10 @@ internal static class YamlErrorText
             return "a '{' mapping before this point is not closed with '}', or its entries are not separated by commas";
         if (text.Contains("did not find expected ',' or ']'", StringComparison.Ordinal))
             return "a '[' list before this point is not closed with ']', or its items are not separated by commas";
+        if (text.Contains("invalid Unicode surrogates", StringComparison.Ordinal))
+            return "a quoted text holds a \\u escape of half a character (a lone surrogate); write the whole character";
+        if (text.Contains("expected <document start>", StringComparison.Ordinal))
+            return "after the end of a document ('...') only a new document ('---') may start";
         if (text.Contains("quoted scalar", StringComparison.Ordinal) && text.Contains("end of stream", StringComparison.Ordinal))
             return "a quoted text is not closed: its closing quote is missing";
         return text;

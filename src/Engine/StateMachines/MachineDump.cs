@@ -11,7 +11,9 @@ internal static class MachineDump
     public static void Write(StateMachine machine, Utf8JsonWriter w)
     {
         w.WriteString("machine", machine.Label);
-        if (machine.ActiveState != null) w.WriteString("activeState", machine.ActiveState.Name);
+        // A disabled machine shows the state it re-enters when enabled again.
+        var state = machine.ActiveState ?? machine.SuspendedState;
+        if (state != null) w.WriteString("activeState", state.Name);
         else w.WriteNull("activeState");
         w.WriteStartObject("variables");
         foreach (var v in machine.Variables.All)

@@ -4,7 +4,7 @@ using Retrospect.Engine.Physics;
 
 namespace Retrospect.Engine.StateMachines;
 
-public sealed partial class StateMachine
+public sealed partial class StateMachine : ITriggerReceiver, ICollisionReceiver, IControllerHitReceiver, IParticleHitReceiver
 {
     private readonly EventQueue queue = new();
     private readonly string[] recentStates = new string[8];
@@ -36,7 +36,7 @@ public sealed partial class StateMachine
 
     internal void Enqueue(string name)
     {
-        if (IsHalted) return;
+        if (IsHalted || suspended) return;
         // Nothing waits ahead of it and no transition takes it: processing it would only drop it, so it is dropped now
         // (unless the trace wants to see it go by).
         if (queue.Count == 0 && Lookup(name) == null && !(IsAttached && Scene.TraceEnabled)) return;
@@ -66,56 +66,56 @@ public sealed partial class StateMachine
     // ---- contacts: store first, then the hooks of the requested kind ----
 
     /// <inheritdoc />
-    protected internal override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         LastHits.LastTriggerCollider = other;
         if ((Requested & MachineCallbacks.TriggerEnter) != 0) Run(new TriggerEnterCall(other));
     }
 
     /// <inheritdoc />
-    protected internal override void OnTriggerStay(Collider other)
+    public void OnTriggerStay(Collider other)
     {
         LastHits.LastTriggerCollider = other;
         if ((Requested & MachineCallbacks.TriggerStay) != 0) Run(new TriggerStayCall(other));
     }
 
     /// <inheritdoc />
-    protected internal override void OnTriggerExit(Collider other)
+    public void OnTriggerExit(Collider other)
     {
         LastHits.LastTriggerCollider = other;
         if ((Requested & MachineCallbacks.TriggerExit) != 0) Run(new TriggerExitCall(other));
     }
 
     /// <inheritdoc />
-    protected internal override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         LastHits.WriteCollision(collision);
         if ((Requested & MachineCallbacks.CollisionBegan) != 0) Run(new CollisionBeganCall(collision));
     }
 
     /// <inheritdoc />
-    protected internal override void OnCollisionStay(Collision collision)
+    public void OnCollisionStay(Collision collision)
     {
         LastHits.WriteCollision(collision);
         if ((Requested & MachineCallbacks.CollisionStaying) != 0) Run(new CollisionStayingCall(collision));
     }
 
     /// <inheritdoc />
-    protected internal override void OnCollisionExit(Collision collision)
+    public void OnCollisionExit(Collision collision)
     {
         LastHits.WriteCollision(collision);
         if ((Requested & MachineCallbacks.CollisionEnded) != 0) Run(new CollisionEndedCall(collision));
     }
 
     /// <inheritdoc />
-    protected internal override void OnControllerHit(ControllerHit hit)
+    public void OnControllerHit(ControllerHit hit)
     {
         LastHits.WriteControllerHit(hit);
         if ((Requested & MachineCallbacks.ControllerHit) != 0) Run(new ControllerHitCall(hit));
     }
 
     /// <inheritdoc />
-    protected internal override void OnParticleHit(GameObject other)
+    public void OnParticleHit(GameObject other)
     {
         LastHits.LastParticleObject = other;
         if ((Requested & MachineCallbacks.ParticleHit) != 0) Run(new ParticleHitCall(other));
@@ -246,6 +246,7 @@ public sealed partial class StateMachine
     /// like a hook: events it sends are processed after it returns.</summary>
     internal void RunCallback(StateAction action, Action<Collider> callback, Collider other)
     {
+        if (suspended) return;
         depth++;
         try { callback(other); }
         catch (Exception e) { HookFailed(action, "trigger callback", e); }
@@ -305,22 +306,29 @@ public sealed partial class StateMachine
         {
             // Events sent while leaving would act on the state being entered; they are dropped.
             int keep = queue.Count;
-            var actions = from.Actions;
-            for (int i = 0; i < actions.Count; i++)
-            {
-                depth++;
-                try { actions[i].OnStateExit(); }
-                catch (Exception e) { HookFailed(actions[i], nameof(StateAction.OnStateExit), e); }
-                finally { depth--; }
-            }
+            RunExitHooks(from);
             queue.TruncateTo(keep);
             Trace("exit", from.Name);
         }
         Enter(target);
     }
 
+    private void RunExitHooks(State state)
+    {
+        var actions = state.Actions;
+        for (int i = 0; i < actions.Count; i++)
+        {
+            depth++;
+            try { actions[i].OnStateExit(); }
+            catch (Exception e) { HookFailed(actions[i], nameof(StateAction.OnStateExit), e); }
+            finally { depth--; }
+        }
+    }
+
     private void Enter(State target)
     {
+        // An exit hook switched the machine off during the transition: it enters the target when it is enabled again.
+        if (suspended) { resumeState = target; return; }
         ActiveState = target;
         ActiveStateEnteredFrame = Scene.Time.FrameCount;
         enteredStep = Scene.Time.InFixedStep ? Scene.Time.FixedStepCount : Scene.Time.FixedStepCount - 1;

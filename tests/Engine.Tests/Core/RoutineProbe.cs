@@ -66,6 +66,12 @@ public sealed class RoutineProbe : Component
         yield return new WaitUntil(() => throw new InvalidOperationException("no condition"));
     }
 
+    public IEnumerator Sleep(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        Journal.Add($"woke@{Scene.Time.FrameCount}");
+    }
+
     public void Ping() => Journal.Add($"ping@{Scene.Time.FrameCount}");
 
     public void Again()

@@ -4,11 +4,11 @@ namespace Retrospect.Engine.Tests.Core;
 
 public class RoutineTests
 {
-    private static (Scene Scene, Game Game, RoutineProbe Probe) Setup()
+    private static (Scene Scene, GameLoop Game, RoutineProbe Probe) Setup()
     {
         var scene = new Scene(new Log());
         var probe = new GameObject(scene, "P").AddComponent<RoutineProbe>();
-        return (scene, new Game(scene), probe);
+        return (scene, new GameLoop(scene), probe);
     }
 
     [Fact]

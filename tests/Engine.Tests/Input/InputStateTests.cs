@@ -1,5 +1,6 @@
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Input;
+using Retrospect.Engine.SceneFiles;
 
 namespace Retrospect.Engine.Tests.Input;
 
@@ -9,7 +10,7 @@ public class InputStateTests
     private static (InputState Input, ScriptedInputSource Source) Play(string script)
     {
         var errors = new List<string>();
-        var source = ScriptedInputSource.Parse(script, "input.yaml", errors);
+        var source = InputScriptReader.Parse(script, "input.yaml", errors);
         Assert.True(source != null, string.Join("\n", errors));
         var input = new InputState { Source = source };
         return (input, source!);
@@ -103,7 +104,7 @@ public class InputStateTests
         Assert.True(source.CursorLocked);
         Assert.False(source.CursorVisible);
         // A source put in later (a reloaded scene's window, a script) is told too.
-        var next = ScriptedInputSource.Parse("frames: []", "next.yaml", new List<string>())!;
+        var next = InputScriptReader.Parse("frames: []", "next.yaml", new List<string>())!;
         input.Source = next;
         input.Poll(0.02f);
         Assert.True(next.CursorLocked);

@@ -1,12 +1,14 @@
 using System.Numerics;
 using System.Text.Json;
+using Retrospect.Engine.Geometry;
+using Retrospect.Engine.Physics;
 using Retrospect.Engine.Rendering;
 
 namespace Retrospect.Engine.Tests.SceneFiles;
 
 public class AssetLoadTests
 {
-    private static string BoxTexturedPath => Path.Combine(TestPaths.SharedGltf, "BoxTextured.gltf");
+    private static string BoxTexturedPath => Path.Combine(TestPaths.GltfFixtures, "BoxTextured.gltf");
 
     /// <summary>The PNG the sample embeds as a data URI, read straight from its JSON.</summary>
     private static byte[] EmbeddedPng()
@@ -42,7 +44,7 @@ public class AssetLoadTests
             objects:
               - name: Box
                 components: [{MeshFilter: {mesh: box}}]
-            """, TestPaths.SharedGltf);
+            """, TestPaths.GltfFixtures);
         Assert.True(result.Succeeded, string.Join("\n", result.Problems));
 
         var mesh = result.Scene!.Find("Box")!.GetComponent<MeshFilter>()!.Mesh!;
@@ -64,7 +66,7 @@ public class AssetLoadTests
     [Fact]
     public void EveryTriangleFacesOutOfTheBox()
     {
-        var result = SceneText.LoadBeside("assets:\n  box: {mesh: BoxTextured.gltf}\n", TestPaths.SharedGltf);
+        var result = SceneText.LoadBeside("assets:\n  box: {mesh: BoxTextured.gltf}\n", TestPaths.GltfFixtures);
         var mesh = (Mesh)result.Assets["box"];
         var v = mesh.Vertices;
         var t = mesh.GetAllTriangles();
@@ -160,7 +162,7 @@ public class AssetLoadTests
                 components:
                   - MeshFilter: {mesh: box}
                   - MeshCollider: {}
-            """, TestPaths.SharedGltf);
+            """, TestPaths.GltfFixtures);
         Assert.True(result.Succeeded, string.Join("\n", result.Problems));
         var scene = result.Scene!;
 

@@ -23,6 +23,22 @@ public class BrokenSceneTests
         { "\u0089PNG\r\n\u001a\n\0\0\0\rIHDR", "1:1", "this is not a text file; a scene is a YAML text file" },
         { "objects: " + new string('[', 100_000) + new string(']', 100_000) + "\n", "1:209", "lists and mappings nest deeper than 200 levels here" },
         { "object:\n  - name: A\n", "1:1", "unknown section 'object' (expected settings, assets or objects) (did you mean objects?)" },
+        // an alias inside the node it names would make a tree that holds itself: the walk would never end
+        { "objects: [&o {name: A, children: [*o]}]\n", "1:35", "'*o' is inside the node '&o' it repeats: a list or mapping cannot contain itself" },
+        { "objects: &l [{name: A, children: *l}]\n", "1:34", "'*l' is inside the node '&l' it repeats" },
+        { "objects:\n  - &a\n    name: A\n    components:\n      - Probe: {others: [*a]}\n", "5:26", "'*a' is inside the node '&a' it repeats" },
+        // aliases count as what they repeat, also for the depth
+        { "deep: &d " + new string('[', 150) + new string(']', 150) + "\nobjects: " + new string('[', 60) + "*d" + new string(']', 60) + "\n", "2:70",
+          "lists and mappings nest deeper than 200 levels here (counting what '*d' repeats)" },
+        // marks the parser leaves at the top of the file are put where the thing is written
+        { "objects:\n  - name: A\n    position: [0, a: 4, -10]\n", "3:19", "A: position: expected [x, y, z] (each a number), got a mapping" },
+        { "objects:\n  - name: A\n    <<: {tag: x}\n", "3:5", "merge keys ('<<') are not read here" },
+        { "defaults: &d {tag: x}\nobjects:\n  - {name: A, <<: *d}\n", "3:15", "merge keys ('<<') are not read here" },
+        { "objects:\n  - name: A\n    \"\": 1\n", "3:5", "A: objects have no key ''" },
+        { "objects:\n  - name: \"\\udfff\"\n", "2:11", "a quoted text holds a \\u escape of half a character" },
+        { "objects:\n  - name: A\n...\n}\n", "4:1", "after the end of a document ('...') only a new document ('---') may start" },
+        { "...\n}\n", "1:1", "the YAML cannot be read after this point" },
+        { "objects:\n  - name: A\n---\nobjects: []\n", "4:1", "a scene file holds one document; this is a second one" },
         // unknown type with a suggestion, unknown field with a suggestion
         { OneObject + "      - Prob: {}\n", "4:9", "A: unknown component type 'Prob' (did you mean Probe?)" },
         { OneObject + "      - Probe: {sped: 1}\n", "4:17", "A/Probe has no field 'sped' (did you mean speed?)" },
@@ -36,13 +52,18 @@ public class BrokenSceneTests
         { "objects:\n  - name: A\n    position: [1, 2]\n", "3:15", "A: position: expected [x, y, z], got a list" },
         // a pose that is not finite would spread to every child and into the physics
         { "objects:\n  - name: A\n    position: [0, .inf, 0]\n", "3:15", "A: position: expected finite numbers, not .inf or .nan" },
-        { "objects:\n  - name: A\n    rotation: [0, .nan, 0]\n", "3:15", "A: rotation: expected finite numbers" },
-        { "objects:\n  - name: A\n    rotationQuaternion: [0, 0, .nan, 1]\n", "3:25", "A: rotationQuaternion: expected finite numbers" },
-        { "objects:\n  - name: A\n    scale: .nan\n", "3:12", "A: scale: expected finite numbers" },
-        { "settings: {gravity: [0, .nan, 0]}\n", "1:21", "gravity: expected finite numbers, not .inf or .nan" },
+        { "objects:\n  - name: A\n    rotation: [0, -.Inf, 0]\n", "3:15", "A: rotation: expected finite numbers" },
+        { "objects:\n  - name: A\n    rotationQuaternion: [0, 0, inf, 1]\n", "3:25", "A: rotationQuaternion: expected finite numbers" },
+        { "objects:\n  - name: A\n    scale: .INF\n", "3:12", "A: scale: expected finite numbers" },
+        { "settings: {gravity: [0, -inf, 0]}\n", "1:21", "gravity: expected finite numbers, not .inf or .nan" },
+        // not-a-number is refused where it is written, in every field
+        { "objects:\n  - name: A\n    rotation: [0, .nan, 0]\n", "3:19", "A: rotation: expected a number (not-a-number is not allowed), got '.nan'" },
+        { "objects:\n  - name: A\n    scale: NaN\n", "3:12", "A: scale: expected a number (not-a-number is not allowed), got 'NaN'" },
+        { OneObject + "      - Probe: {speed: .NaN}\n", "4:24", "A/Probe.speed: expected a number (not-a-number is not allowed), got '.NaN'" },
+        { OneObject + "      - Probe: {tint: [1, .nan, 1]}\n", "4:27", "expected a number (not-a-number is not allowed), got '.nan'" },
         // so would an engine component's size; physics would only complain once it runs
         { OneObject + "      - SphereCollider: {radius: .inf}\n", "4:34", "A/SphereCollider.radius: expected finite numbers, not .inf or .nan" },
-        { OneObject + "      - BoxCollider: {size: [1, .nan, 1]}\n", "4:29", "A/BoxCollider.size: expected finite numbers, not .inf or .nan" },
+        { OneObject + "      - BoxCollider: {size: [1, .Inf, 1]}\n", "4:29", "A/BoxCollider.size: expected finite numbers, not .inf or .nan" },
         { OneObject + "      - CapsuleCollider: {height: -.inf}\n", "4:35", "A/CapsuleCollider.height: expected finite numbers, not .inf or .nan" },
         // an explicit reference of the wrong kind says what the field takes
         { OneObject + "      - Probe: {speed: {object: A}}\n", "4:33", "A/Probe.speed: this field takes a number, not an object" },

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Retrospect.Engine.Core;
+using Retrospect.Engine.Geometry;
+using Retrospect.Engine.Physics;
 using Retrospect.Engine.Rendering;
 
 namespace Retrospect.Engine.Tests.SceneFiles;
@@ -134,7 +135,8 @@ public class SceneLoadTests
     [Theory]
     [InlineData(".inf", float.PositiveInfinity)]
     [InlineData("-.inf", float.NegativeInfinity)]
-    [InlineData(".nan", float.NaN)]
+    [InlineData("inf", float.PositiveInfinity)]
+    [InlineData(".INF", float.PositiveInfinity)]
     public void GameFieldsMayHoldInfinity(string written, float expected)
     {
         // Only the engine's own fields must be finite; a game type may give .inf a meaning such as "unlimited".

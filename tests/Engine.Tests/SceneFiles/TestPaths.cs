@@ -1,6 +1,6 @@
 namespace Retrospect.Engine.Tests.SceneFiles;
 
-/// <summary>Finds the repository and the shared assets beside it (../shared from the repository, also in CI).</summary>
+/// <summary>Finds the repository and the fixtures inside it; tests read nothing outside the clone.</summary>
 public static class TestPaths
 {
     /// <summary>The folder holding Retrospect.sln.</summary>
@@ -14,17 +14,6 @@ public static class TestPaths
         }
     }
 
-    /// <summary>shared/assets/gltf beside the repository (or beside one of its parents, for worktrees).</summary>
-    public static string SharedGltf
-    {
-        get
-        {
-            for (var d = new DirectoryInfo(RepoRoot).Parent; d != null; d = d.Parent)
-            {
-                var candidate = Path.Combine(d.FullName, "shared", "assets", "gltf");
-                if (File.Exists(Path.Combine(candidate, "BoxTextured.gltf"))) return candidate;
-            }
-            throw new DirectoryNotFoundException("shared/assets/gltf/BoxTextured.gltf not found beside the repository");
-        }
-    }
+    /// <summary>The glTF fixtures inside the repository (tests/Engine.Tests/Fixtures/gltf).</summary>
+    public static string GltfFixtures => Path.Combine(RepoRoot, "tests", "Engine.Tests", "Fixtures", "gltf");
 }

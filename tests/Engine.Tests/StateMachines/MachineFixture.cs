@@ -11,7 +11,7 @@ internal sealed class MachineFixture
         Log = new Log();
         Log.AddSink(Sink);
         Scene = new Scene(Log);
-        Game = new Game(Scene);
+        Game = new GameLoop(Scene);
         Owner = new GameObject(Scene, "Owner");
         Machine = new StateMachine { Name = machineName };
     }
@@ -19,7 +19,7 @@ internal sealed class MachineFixture
     public MemoryLogSink Sink { get; } = new();
     public Log Log { get; }
     public Scene Scene { get; }
-    public Game Game { get; }
+    public GameLoop Game { get; }
     public GameObject Owner { get; }
     public StateMachine Machine { get; }
     public List<string> Calls { get; } = new();

@@ -26,10 +26,15 @@ internal sealed class TestReadContext : SceneReadContext
     public override void Error(YamlNode at, string message) => Problems.Add(new SceneProblem(MarkOf(at), message));
     public override void Warning(YamlNode at, string message) => Problems.Add(new SceneProblem(MarkOf(at), message, LogLevel.Warning));
 
-    public override bool TryConvert(YamlNode node, Type type, out object? value)
+    public override bool TryConvert(YamlNode node, Type type, out object? value) => TryConvert(node, type, null, out value);
+
+    /// <summary>Values are converted by the scene loader's own conversions, as in a real load.</summary>
+    public override bool TryConvert(YamlNode node, Type type, string? label, out object? value)
     {
-        value = (node as YamlScalarNode)?.Value;
-        return value != null;
+        var converter = new LoadSession(File, _ => null, Registry, null);
+        bool ok = converter.Convert(node, type, label, out value);
+        Problems.AddRange(converter.Problems);
+        return ok;
     }
 
     public override void ReadFields(YamlMappingNode node, object target) => throw new NotSupportedException();
@@ -54,7 +59,7 @@ internal sealed class TestReadContext : SceneReadContext
         var stream = new YamlStream();
         stream.Load(new StringReader(yaml));
         var m = new StateMachine();
-        ((ISceneNodeReader)m).ReadNode(stream.Documents[0].RootNode, ctx);
+        ctx.Registry.TryRead(m, stream.Documents[0].RootNode, ctx);
         ctx.Finish();
         owner.AddComponent(m);
         return (m, ctx.Problems);

@@ -54,6 +54,23 @@ public class CheckCommandTests
     }
 
     [Fact]
+    public void WarnsAboutPhysicsTheWorldCannotSimulate()
+    {
+        using var files = new AppTestFiles();
+        var scene = files.Write("limits.yaml", """
+            objects:
+              - name: Feather
+                components:
+                  - BoxCollider: {}
+                  - Rigidbody: {mass: 1e-38}
+            """);
+        var output = new StringWriter();
+        Assert.Equal(0, Program.Run(["check", scene], output, new StringWriter()));
+        Assert.Contains($"{scene}:5:27: warning: Feather/Rigidbody: mass 1E-38 is below what the physics solver can invert", output.ToString());
+        Assert.Contains("checked 1 scene: 0 errors, 1 warning", output.ToString());
+    }
+
+    [Fact]
     public void PrintsTheProblemsOfAFileInTheOrderOfItsLines()
     {
         using var files = new AppTestFiles();

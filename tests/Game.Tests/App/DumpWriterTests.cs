@@ -3,7 +3,6 @@ using System.Text.Json;
 using Retrospect.App;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Rendering;
-using Retrospect.Engine.SceneFiles;
 
 namespace Retrospect.Game.Tests.App;
 
@@ -53,7 +52,7 @@ public class DumpWriterTests
             """, _ => null);
         Assert.True(result.Succeeded, string.Join("\n", result.Problems));
         var scene = result.Scene!;
-        new Engine.Core.Game(scene).Frame(0.02f);
+        new GameLoop(scene).Frame(0.02f);
         Assert.NotNull(scene.Find("Gate")!.GetComponent<Retrospect.Engine.StateMachines.TriggerForwarder>());
 
         using var stream = new MemoryStream();

@@ -30,7 +30,7 @@ internal static class DemoScene
         log.AddSink(sink);
         var result = SceneSources.Load(SceneSources.CreateLoader(), scene, log);
         Assert.True(result.Succeeded, string.Join("\n", result.Problems));
-        var game = new Engine.Core.Game(result.Scene!);
+        var game = new GameLoop(result.Scene!);
         for (int i = 0; i < frames; i++) game.Frame(dt);
         return (result.Scene!, sink);
     }

@@ -3,7 +3,6 @@ using Retrospect.Engine.Core;
 using Retrospect.Engine.Physics;
 using Retrospect.Engine.Rendering;
 using Retrospect.Game.Render.RetroLook;
-using EngineGame = Retrospect.Engine.Core.Game;
 
 namespace Retrospect.Game.Tests.Scenes;
 
@@ -23,7 +22,7 @@ public class DemoScenesLookTests
         Assert.True(result.Succeeded, string.Join("\n", result.Problems));
         var scene = result.Scene!;
         var device = new RecordingDevice(scene);
-        var game = new EngineGame(scene, new SceneRenderer(device));
+        var game = new GameLoop(scene, new SceneRenderer(device));
         for (int i = 0; i < 3; i++) game.Frame(1f / 60f);
 
         var camera = Camera.GetMain(scene);

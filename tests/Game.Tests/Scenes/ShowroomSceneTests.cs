@@ -2,7 +2,6 @@ using Retrospect.App;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Rendering;
 using Retrospect.Game.Render.RetroLook;
-using EngineGame = Retrospect.Engine.Core.Game;
 
 namespace Retrospect.Game.Tests.Scenes;
 
@@ -17,7 +16,7 @@ public class ShowroomSceneTests
         Assert.True(result.Scene != null, string.Join("\n", result.Problems));
         var scene = result.Scene!;
         var device = new RecordingDevice(scene);
-        var game = new EngineGame(scene, new SceneRenderer(device));
+        var game = new GameLoop(scene, new SceneRenderer(device));
         for (int i = 0; i < 3; i++) game.Frame(1f / 60f);
 
         var look = scene.FindFirst<Quorvane>()!;

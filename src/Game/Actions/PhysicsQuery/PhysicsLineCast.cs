@@ -1,4 +1,5 @@
 using System.Numerics;
+using Retrospect.Engine.Physics;
 using Retrospect.Engine.StateMachines;
 using Retrospect.Game.Actions.Common;
 

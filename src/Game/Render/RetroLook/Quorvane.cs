@@ -11,7 +11,7 @@ namespace Retrospect.Game.Render.RetroLook;
 /// <summary>The retro console look of a camera: drives the scene shaders' global state, renders the camera image
 /// through a low-resolution point-filtered target and post-processing, snaps the camera to a grid and checks for
 /// a newer version of itself.</summary>
-public sealed class Quorvane : Component, IDebugShapeSource, ISceneNodeReader
+public sealed class Quorvane : Component, IDebugShapeSource, ISceneNodeReader, IImageEffect
 {
     /// <summary>The component's own version.</summary>
     public Version version = new(1, 18, 2);
@@ -87,11 +87,14 @@ public sealed class Quorvane : Component, IDebugShapeSource, ISceneNodeReader
     /// <summary>Environment variable naming the update-check address when the scene settings give none.</summary>
     public const string UpdateUrlVariable = "RETROSPECT_UPDATE_URL";
     private const float Percent = 0.01f;
+    // 2^128 is past the largest float: the material would get infinity and the shader's levels would turn to NaN.
+    private const int MaxColorDepthExponent = 127;
 
     private Material? postProcessingMat;
     private RenderTexture? rt;
     private Vector2 prevCustomRes;
     private int[] propIds = [];
+    private bool warnedGridStep;
 
     // Material property numbers, resolved once like propIds so the frame path looks up no names.
     private int idColorDepth, idScanlines, idScanlineIntensity, idDitherTex, idDithering, idDitherThreshold,
@@ -180,7 +183,7 @@ public sealed class Quorvane : Component, IDebugShapeSource, ISceneNodeReader
                 if (parent != null) anchor.Transform.SetParent(parent, true);
                 Transform.SetParent(anchor.Transform, true);
             }
-            Transform.Position = GridPoint(Transform.Parent!.Position);
+            SnapTo(Transform.Parent!.Position);
         }
         else if (anchored)
         {
@@ -191,7 +194,7 @@ public sealed class Quorvane : Component, IDebugShapeSource, ISceneNodeReader
     }
 
     /// <inheritdoc />
-    protected override void OnImageRendered(RenderTexture source, RenderTexture? destination)
+    public void OnImageRendered(RenderTexture source, RenderTexture? destination)
     {
         var g = Scene.Graphics;
         if (rt == null) { g.Blit(source, destination); return; }
@@ -253,7 +256,7 @@ public sealed class Quorvane : Component, IDebugShapeSource, ISceneNodeReader
             return;
         }
         var m = postProcessingMat;
-        m.SetFloat(idColorDepth, MathF.Pow(2f, colorDepth));
+        m.SetFloat(idColorDepth, MathF.Pow(2f, Math.Min(colorDepth, MaxColorDepthExponent)));
         m.SetFloat(idScanlines, scanlines ? 1f : 0f);
         m.SetFloat(idScanlineIntensity, scanlineIntensity * Percent);
         m.SetTexture(idDitherTex, ditherTexture);
@@ -275,7 +278,7 @@ public sealed class Quorvane : Component, IDebugShapeSource, ISceneNodeReader
     }
 
     /// <summary>Puts the camera's own world position on the grid.</summary>
-    public void SnapCamera() => Transform.Position = GridPoint(Transform.Position);
+    public void SnapCamera() => SnapTo(Transform.Position);
 
     /// <summary>Starts the version check as a routine of this component.</summary>
     public void CheckForUpdates() => StartRoutine(nameof(CheckForUpdate));
@@ -312,11 +315,11 @@ public sealed class Quorvane : Component, IDebugShapeSource, ISceneNodeReader
         cfuStatus = "Checking for updates...";
         var page = new WebRequest(url);
         yield return page.Send();
-        if (page.Failed) { Scene.Log.Info(page.Error); yield break; }
+        if (page.Failed) { Scene.Log.Info($"Quorvane: the update check could not read {url}: {page.Error}"); yield break; }
 
         var current = new WebRequest(page.Text);
         yield return current.Send();
-        if (current.Failed) { Scene.Log.Info(current.Error); yield break; }
+        if (current.Failed) { Scene.Log.Info($"Quorvane: the update check could not read the version at {current.Url}: {current.Error}"); yield break; }
 
         if (!VersionText.TryParse(current.Text, out var fetched))
         {
@@ -333,7 +336,7 @@ public sealed class Quorvane : Component, IDebugShapeSource, ISceneNodeReader
     /// the other fields by name.</summary>
     public void ReadNode(YamlNode node, SceneReadContext context)
     {
-        if (node is YamlScalarNode { Value: null or "" or "~" or "null" }) return;
+        if (YamlScalar.IsNone(node)) return;
         if (node is not YamlMappingNode map) { context.Error(node, "Quorvane: expected a mapping of settings"); return; }
         var rest = new YamlMappingNode();
         foreach (var (k, v) in map.Children)
@@ -358,6 +361,23 @@ public sealed class Quorvane : Component, IDebugShapeSource, ISceneNodeReader
 
     // ---- private work ----
 
+    /// <summary>Puts the camera on the grid point of a position; a step that gives no finite grid point (0, or too
+    /// small or not finite) keeps the camera where it is and is reported once until snapping works again.</summary>
+    private void SnapTo(Vector3 position)
+    {
+        var p = GridPoint(position);
+        if (float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z))
+        {
+            Transform.Position = p;
+            warnedGridStep = false;
+            return;
+        }
+        if (warnedGridStep) return;
+        warnedGridStep = true;
+        Scene.Log.Warning($"{Transform.Path}/Quorvane: camInaccuracy {camInaccuracy.ToString(System.Globalization.CultureInfo.InvariantCulture)} " +
+                          "gives no grid to snap the camera to; the camera stays where it is");
+    }
+
     private Vector2Int ScreenSizeOverFactor()
     {
         int f = resolutionFactor;
@@ -365,7 +385,8 @@ public sealed class Quorvane : Component, IDebugShapeSource, ISceneNodeReader
         return new Vector2Int(Scene.Screen.Width / f, Scene.Screen.Height / f);
     }
 
-    private static RenderTexture MakeTarget(Vector2Int size) => new(size.X, size.Y, 16, RenderTextureFormat.ARGB32)
+    // A factor larger than the screen gives a side of 0: the target keeps one pixel there, and the copy still shows.
+    private static RenderTexture MakeTarget(Vector2Int size) => new(Math.Max(1, size.X), Math.Max(1, size.Y), 16, RenderTextureFormat.ARGB32)
     {
         Name = "Quorvane low-res",
         FilterMode = FilterMode.Point,

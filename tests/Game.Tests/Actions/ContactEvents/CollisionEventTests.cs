@@ -148,8 +148,7 @@ public class CollisionEventTests
         arm.Transform.SetParent(body.Transform);
         var collider = ContactLab.Collider(arm);
         var record = new Engine.Physics.Collision { GameObject = body, Collider = collider, RelativeVelocity = new Vector3(0, 2, 0) };
-        typeof(Component).GetMethod("OnCollisionStay", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
-            .Invoke(lab.Machine, [record]);
+        lab.Machine.OnCollisionStay(record);
         Assert.Equal(["pass"], lab.Events);
         Assert.Same(body, lab.Get<GameObject?>("stored"));
         Assert.Equal(2f, lab.Get<float>("force"));

@@ -16,7 +16,7 @@ internal sealed class ContactLab
     {
         Log.AddSink(Sink);
         Scene = new Scene(Log) { TraceEnabled = true };
-        Game = new Engine.Core.Game(Scene);
+        Game = new GameLoop(Scene);
         Owner = Object("Owner");
         Owner.GetComponent<BoxCollider>()!.IsTrigger = true;
         Machine = new StateMachine();
@@ -25,7 +25,7 @@ internal sealed class ContactLab
     public MemoryLogSink Sink { get; } = new();
     public Log Log { get; } = new();
     public Scene Scene { get; }
-    public Engine.Core.Game Game { get; }
+    public GameLoop Game { get; }
     public GameObject Owner { get; }
     public StateMachine Machine { get; }
 
@@ -94,7 +94,7 @@ internal sealed class ContactLab
         }
     }
 
-    /// <summary>Calls a contact hook on every enabled component of an object, as the physics world's delivery does.</summary>
+    /// <summary>Calls a contact hook on every enabled component of an object that has it, as the scene's delivery does.</summary>
     private static void Deliver(GameObject at, string hook, object argument)
     {
         var components = new List<Component>(at.Components);
@@ -102,7 +102,7 @@ internal sealed class ContactLab
         {
             if (!c.IsActiveAndEnabled) continue;
             var method = c.GetType().GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [argument.GetType()]);
-            method!.Invoke(c, [argument]);
+            method?.Invoke(c, [argument]);
         }
     }
 }

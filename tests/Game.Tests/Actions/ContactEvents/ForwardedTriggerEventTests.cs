@@ -167,6 +167,51 @@ public class ForwardedTriggerEventTests
         Assert.Equal(0, Registrations(c, TriggerKind.Enter));
     }
 
+    public static TheoryData<string, string> SwitchOffs() => new()
+    {
+        { "toggle", "disable machine" }, { "toggle", "deactivate owner" }, { "toggle", "destroy machine" }, { "toggle", "destroy owner" },
+        { "multi", "disable machine" }, { "multi", "destroy owner" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SwitchOffs))]
+    public void AMachineSwitchedOffHearsNothingThroughTheForwarderUntilSwitchedOn(string which, string how)
+    {
+        GameObject b = null!;
+        StateAction action = which == "toggle" ? Toggle(Watching()) : Multi(Watching(), TriggerKind.Enter, [""], ["in"]);
+        var lab = Lab(action, l =>
+        {
+            b = l.Object("B");
+            l.Set<GameObject?>("watched", b);
+            l.Machine.FindState("Watch")!.On("in", "Heard");
+            l.Machine.AddState("Heard");
+        }).Start();
+        var visitor = lab.Object("Visitor");
+
+        switch (how)
+        {
+            case "disable machine": lab.Machine.Enabled = false; break;
+            case "deactivate owner": lab.Owner.SetActive(false); break;
+            case "destroy machine": lab.Scene.Destroy(lab.Machine); lab.Frame(); break;
+            case "destroy owner": lab.Scene.Destroy(lab.Owner); lab.Frame(); break;
+        }
+        Assert.Equal(0, Registrations(b, TriggerKind.Enter));
+        int traced = lab.Scene.Trace.Count;
+        lab.Enter(b, visitor);
+        lab.Frame();
+        Assert.Equal(traced, lab.Scene.Trace.Count);
+        Assert.Empty(lab.Events);
+        Assert.Null(lab.Get<GameObject?>("stored"));
+
+        if (how.StartsWith("destroy")) return;
+        // Back on: the state is entered again, so its registrations return.
+        if (how == "disable machine") lab.Machine.Enabled = true; else lab.Owner.SetActive(true);
+        Assert.Equal(1, Registrations(b, TriggerKind.Enter));
+        lab.Enter(b, visitor);
+        Assert.Equal(["in", "FINISHED"], lab.Events);
+        Assert.Equal("Heard", lab.Machine.ActiveStateName);
+    }
+
     [Fact]
     public void MultiSendsTheEventOfEveryMatchingTagInOrder()
     {
@@ -275,7 +320,7 @@ public class ForwardedTriggerEventTests
         machine.AddState("Watch").Add(a);
         owner.AddComponent(machine);
         var problems = new List<SceneProblem>();
-        machine.Lint(problems);
+        new TypeRegistry().Lint(machine, problems);
         Assert.Contains(problems, p => p.Message.EndsWith(ActionBase.PhysicsSetupProblemText));
         owner.AddComponent<BoxCollider>();
         Assert.Equal("", a.ErrorCheck());

@@ -14,13 +14,13 @@ internal sealed class LabScene
         Assert.True(result.Succeeded, string.Join("\n", result.Problems));
         Scene = result.Scene!;
         Scene.TraceEnabled = true;
-        Game = new Engine.Core.Game(Scene);
+        Game = new GameLoop(Scene);
     }
 
     public MemoryLogSink Sink { get; } = new();
     public Log Log { get; } = new();
     public Scene Scene { get; }
-    public Engine.Core.Game Game { get; }
+    public GameLoop Game { get; }
 
     public LabScene Run(int frames)
     {

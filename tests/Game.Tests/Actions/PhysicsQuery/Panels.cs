@@ -1,4 +1,5 @@
 using System.Numerics;
+using Retrospect.Engine.Geometry;
 using Retrospect.Engine.Rendering;
 
 namespace Retrospect.Game.Tests.Actions.PhysicsQuery;

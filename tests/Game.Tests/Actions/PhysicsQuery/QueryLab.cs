@@ -11,13 +11,13 @@ internal sealed class QueryLab
     {
         Scene = scene;
         Sink = sink;
-        Game = new Engine.Core.Game(scene);
+        Game = new GameLoop(scene);
         scene.TraceEnabled = true;
     }
 
     public Scene Scene { get; }
     public MemoryLogSink Sink { get; }
-    public Engine.Core.Game Game { get; }
+    public GameLoop Game { get; }
 
     /// <summary>Loads a scene, failing the test with every problem when it does not load.</summary>
     public static QueryLab Load(string yaml)

@@ -14,7 +14,7 @@ internal sealed class RayLab
         Log.AddSink(Sink);
         Scene = new Scene(Log);
         Scene.Debug.KeepHistory = true;
-        Game = new Engine.Core.Game(Scene);
+        Game = new GameLoop(Scene);
         Wall = Box("Wall", new Vector3(0, 0, 10), new Vector3(4, 4, 1), trigger: false);
         Veil = Box("Veil", new Vector3(0, 0, 5), new Vector3(4, 4, 0.2f), trigger: true);
         Eye = new GameObject(Scene, "Eye");
@@ -34,7 +34,7 @@ internal sealed class RayLab
     public MemoryLogSink Sink { get; } = new();
     public Log Log { get; } = new();
     public Scene Scene { get; }
-    public Engine.Core.Game Game { get; }
+    public GameLoop Game { get; }
     public GameObject Wall { get; }
     public GameObject Veil { get; }
     public GameObject Eye { get; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Physics;
 using Retrospect.Engine.Rendering;
 using Retrospect.Engine.StateMachines;
 using Retrospect.Game.Actions.Common;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Rendering;
 
 namespace Retrospect.Game.Tests.Render.RetroLook;
 
@@ -103,6 +104,34 @@ public class CameraSnappingTests
         rig.Scene.Graphics.IsPlaying = false;
         rig.Frames(2);
         Assert.Null(rig.CameraObject.Transform.Parent);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1e-44f)]                     // so small that the quotient overflows
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NaN)]
+    public void AStepWithoutAGridKeepsTheCameraWhereItIsAndWarnsOnce(float step)
+    {
+        var rig = new RetroRig(q => { q.snapCamera = true; q.camInaccuracy = step; });
+        var cam = rig.CameraObject.Transform;
+        cam.Position = new Vector3(1.0f, 0.52f, -0.33f);
+        rig.Frames(3);
+        Assert.Equal(new Vector3(1.0f, 0.52f, -0.33f), cam.Position);
+        Assert.Equal("CameraRealPosition", cam.Parent!.GameObject.Name);
+        rig.Quorvane.SnapCamera();
+        Assert.Equal(new Vector3(1.0f, 0.52f, -0.33f), cam.Position);
+        Assert.Equal(1, rig.Messages.Count(LogLevel.Warning));
+        Assert.True(rig.Messages.Contains(LogLevel.Warning, "Camera/Quorvane: camInaccuracy"), string.Join("\n", rig.Messages.Entries));
+
+        // A usable step snaps again; a bad one after it is reported again.
+        rig.Quorvane.camInaccuracy = 0.05f;
+        rig.Frames(1);
+        AssertNear(new Vector3(1.0f, 0.5f, -0.35f), cam.Position);
+        rig.Quorvane.camInaccuracy = step;
+        rig.Frames(2);
+        AssertNear(new Vector3(1.0f, 0.5f, -0.35f), cam.Position);
+        Assert.Equal(2, rig.Messages.Count(LogLevel.Warning));
     }
 
     [Fact]

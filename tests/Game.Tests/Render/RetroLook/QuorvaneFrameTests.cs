@@ -138,6 +138,26 @@ public class QuorvaneFrameTests
         Assert.NotSame(rig.Quorvane.Target, only.Source);
     }
 
+    [Theory]
+    [InlineData(721, 1280, 720, 1, 0)]     // a factor just past the window's height
+    [InlineData(2000, 1280, 720, 0, 0)]
+    [InlineData(3, 2, 1, 0, 0)]
+    public void AFactorPastTheScreenKeepsOneStableTargetPixelWithoutPostProcessing(int factor, int width, int height, int resX, int resY)
+    {
+        var rig = new RetroRig(q => { q.postProcessing = false; q.resolutionFactor = factor; }, width, height);
+        rig.Frames(2);
+        var target = rig.Quorvane.Target!;
+        Assert.Equal((resX, resY), (rig.Quorvane.customRes.X, rig.Quorvane.customRes.Y));
+        Assert.Equal((1, 1), (target.Width, target.Height));
+        rig.Frames(3);
+        Assert.Same(target, rig.Quorvane.Target);
+        // Every frame copies the camera image into it and it onto the screen.
+        var last = rig.Device.Blits().FindAll(b => b.Frame == 5);
+        Assert.Equal(2, last.Count);
+        Assert.Same(target, last[0].Target);
+        Assert.Same(target, last[1].Source);
+    }
+
     [Fact]
     public void FrameRateLimitIsHandedOnEveryFrame()
     {

@@ -16,7 +16,7 @@ public class QuorvaneMisplacedTests
         var device = new RecordingDevice(scene);
         var go = new GameObject(scene, "Lonely");
         var q = go.AddComponent<Retrospect.Game.Render.RetroLook.Quorvane>();
-        var game = new Retrospect.Engine.Core.Game(scene, new SceneRenderer(device));
+        var game = new GameLoop(scene, new SceneRenderer(device));
         game.Frame(0.02f);
         game.Frame(0.02f);
         Assert.True(sink.Contains(LogLevel.Warning, "Lonely/Quorvane: needs a Camera"));

@@ -2,7 +2,6 @@ using Retrospect.App;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Rendering;
 using Retrospect.Game.Render.RetroLook;
-using EngineGame = Retrospect.Engine.Core.Game;
 
 namespace Retrospect.Game.Tests.Render.RetroLook;
 

@@ -139,6 +139,9 @@ public class QuorvaneShaderStateTests
         { "subtractFade", 25, "_SubtractFade", 0.25f },
         { "colorDepth", 24, "_ColorDepth", 16777216f },
         { "colorDepth", 3, "_ColorDepth", 8f },
+        { "colorDepth", 127, "_ColorDepth", 1.7014118E+38f },            // the largest power of two a float holds
+        { "colorDepth", 128, "_ColorDepth", 1.7014118E+38f },            // 2^128 would be infinity: clamped
+        { "colorDepth", int.MaxValue, "_ColorDepth", 1.7014118E+38f },
         { "scanlineIntensity", 40, "_ScanlineIntensity", 0.4f },
         { "ditherIntensity", 50, "_DitherIntensity", 0.5f },
     };

@@ -1,7 +1,6 @@
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Rendering;
 using Retrospect.Game.Render.RetroLook;
-using EngineGame = Retrospect.Engine.Core.Game;
 
 namespace Retrospect.Game.Tests.Render.RetroLook;
 
@@ -19,7 +18,7 @@ internal sealed class RetroRig
         Quorvane = new Quorvane();
         settings?.Invoke(Quorvane);
         CameraObject.AddComponent(Quorvane);
-        Game = new EngineGame(Scene, new SceneRenderer(Device));
+        Game = new GameLoop(Scene, new SceneRenderer(Device));
     }
 
     public Log Log { get; } = new();
@@ -29,7 +28,7 @@ internal sealed class RetroRig
     public GameObject CameraObject { get; }
     public Camera Camera { get; }
     public Quorvane Quorvane { get; }
-    public EngineGame Game { get; }
+    public GameLoop Game { get; }
     public GlobalShaderState Globals => Scene.Graphics.Globals;
 
     public void Frames(int n)

@@ -27,12 +27,13 @@ public class VersionCheckTests
     }
 
     [Theory]
-    [InlineData(404, 200, "1.2.3", LogLevel.Information, "HTTP/1.1 404 Not Found")]
-    [InlineData(200, 500, "1.2.3", LogLevel.Information, "HTTP/1.1 500 Internal Server Error")]
-    [InlineData(200, 200, "banana", LogLevel.Error, "not a version number")]
+    // Each message names the check and the address that failed.
+    [InlineData(404, 200, "1.2.3", LogLevel.Information, "Quorvane: the update check could not read {root}/page: HTTP/1.1 404 Not Found")]
+    [InlineData(200, 500, "1.2.3", LogLevel.Information, "Quorvane: the update check could not read the version at {root}/version: HTTP/1.1 500 Internal Server Error")]
+    [InlineData(200, 200, "banana", LogLevel.Error, "Quorvane: the update check got 'banana' from {root}/version, which is not a version number")]
     [InlineData(200, 200, "1.-2.3", LogLevel.Error, "not a version number")]
     [InlineData(200, 200, "1", LogLevel.Error, "not a version number")]
-    public void AFailedStepIsLoggedAndKeepsTheCheckingText(int pageStatus, int versionStatus, string versionBody, LogLevel level, string text)
+    public void AFailedStepIsLoggedAndKeepsTheCheckingText(int pageStatus, int versionStatus, string versionBody, LogLevel level, string message)
     {
         LoopbackHttpServer? server = null;
         server = new LoopbackHttpServer(path => path == "/page"
@@ -40,6 +41,7 @@ public class VersionCheckTests
             : new(versionStatus, versionBody));
         using (server)
         {
+            var text = message.Replace("{root}", server.Root);
             var rig = Check(server.Root + "/page", until: r => r.Messages.Contains(level, text));
             Assert.True(rig.Messages.Contains(level, text), Dump(rig));
             Assert.Equal(Checking, rig.Quorvane.cfuStatus);

@@ -1,7 +1,7 @@
 //@shader Hidden/PS1PostProcessing
 // Post-processing of the retro look, drawn from the low-resolution image to the screen. What each input does:
 //   _ResX, _ResY        the pixel grid: every screen pixel shows the centre of its grid cell (blocky pixels).
-//   _ColorDepth         levels per channel (32 = the console's 15-bit colour); the output has at most that many.
+//   _ColorDepth         levels per channel, 2 to 256 (32 = the console's 15-bit colour); the output has at most that many.
 //   _Dithering          1: ordered dithering before the colour reduction, on the grid cells; the pattern by keyword:
 //     DITHER_SLOW       the console's own 4x4 table, added to 8-bit values and saturated before the reduction;
 //     DITHER_FAST       a 2x2 pattern of the same range; DITHER_TEX: the red channel of _DitherTex, tiled.
@@ -52,7 +52,8 @@ void main() {
         float line = _SLDirection > 0.5 ? gl_FragCoord.x : gl_FragCoord.y;
         if (mod(floor(line), 2.0) > 0.5) c8 *= 1.0 - _ScanlineIntensity;
     }
-    float levels = max(_ColorDepth, 2.0);
+    // The image holds 8 bits per channel: more than 256 levels change nothing, and would only risk overflow.
+    float levels = clamp(_ColorDepth, 2.0, 256.0);
     float stepSize = 256.0 / levels;
     bool sky = texture(_CameraDepthTexture, uv).r >= 0.99999;
     float luma = dot(c8 / 255.0, vec3(0.299, 0.587, 0.114));
