@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Retrospect.App;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Rendering;
 using Retrospect.Engine.StateMachines;
 
 namespace Retrospect.Game.Tests.Scenes;
@@ -33,6 +34,17 @@ internal static class DemoScene
         var game = new GameLoop(result.Scene!);
         for (int i = 0; i < frames; i++) game.Frame(dt);
         return (result.Scene!, sink);
+    }
+
+    /// <summary>Loads a scene and renders frames of 1/60 s on the recording device, as a window would show them.</summary>
+    public static (Scene Scene, RecordingDevice Device, GameLoop Loop) Render(string scene, int frames)
+    {
+        var result = SceneSources.Load(SceneSources.CreateLoader(), scene, new Log());
+        Assert.True(result.Succeeded, string.Join("\n", result.Problems));
+        var device = new RecordingDevice(result.Scene!);
+        var loop = new GameLoop(result.Scene!, new SceneRenderer(device));
+        for (int i = 0; i < frames; i++) loop.Frame(1f / 60f);
+        return (result.Scene!, device, loop);
     }
 
     /// <summary>The first machine on an object, or the one of a name.</summary>

@@ -1,4 +1,3 @@
-using Retrospect.App;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Physics;
 using Retrospect.Engine.Rendering;
@@ -18,12 +17,7 @@ public class DemoScenesLookTests
     [InlineData("showroom")]
     public void TheMainCameraComposesThroughQuorvaneAndEveryColliderIsDrawnRetro(string name)
     {
-        var result = SceneSources.Load(SceneSources.CreateLoader(), name, new Log());
-        Assert.True(result.Succeeded, string.Join("\n", result.Problems));
-        var scene = result.Scene!;
-        var device = new RecordingDevice(scene);
-        var game = new GameLoop(scene, new SceneRenderer(device));
-        for (int i = 0; i < 3; i++) game.Frame(1f / 60f);
+        var (scene, device, _) = DemoScene.Render(name, 3);
 
         var camera = Camera.GetMain(scene);
         Assert.NotNull(camera);

@@ -11,13 +11,7 @@ public class ShowroomSceneTests
     [Fact]
     public void ShowroomLoadsAndEveryFrameIsComposedThroughThePostProcessing()
     {
-        var log = new Log();
-        var result = SceneSources.Load(SceneSources.CreateLoader(), SceneSources.ShowroomScene, log);
-        Assert.True(result.Scene != null, string.Join("\n", result.Problems));
-        var scene = result.Scene!;
-        var device = new RecordingDevice(scene);
-        var game = new GameLoop(scene, new SceneRenderer(device));
-        for (int i = 0; i < 3; i++) game.Frame(1f / 60f);
+        var (scene, device, game) = DemoScene.Render(SceneSources.ShowroomScene, 3);
 
         var look = scene.FindFirst<Quorvane>()!;
         Assert.Equal((426, 240), (look.Target!.Width, look.Target.Height));
