@@ -131,6 +131,7 @@ public class CameraSnappingTests
         rig.Quorvane.camInaccuracy = step;
         rig.Frames(2);
         AssertNear(new Vector3(1.0f, 0.5f, -0.35f), cam.Position);
+        rig.Log.Flush(); // the log folds a line alike within a second into a count that follows
         Assert.Equal(2, rig.Messages.Count(LogLevel.Warning));
     }
 

@@ -62,6 +62,28 @@ public class VersionCheckTests
         Assert.True(rig.Messages.Contains(LogLevel.Information, "only http and https") || rig.Messages.Contains(LogLevel.Information, "is not an address"), Dump(rig));
     }
 
+    [Theory]
+    [InlineData("page", LogLevel.Information)]
+    [InlineData("version", LogLevel.Error)]
+    public void WhatTheServerSentReachesTheLogWithItsControlCharactersEscaped(string where, LogLevel level)
+    {
+        // Clear the screen, set the terminal's title, a NUL, and a forged log line after CR LF.
+        const string hostile = "\u001b[2J\u001b]0;owned\u0007\0\r\n[   12] error: forged";
+        LoopbackHttpServer? server = null;
+        server = new LoopbackHttpServer(path => path == "/page"
+            ? new(200, where == "page" ? hostile : server!.Root + "/version")
+            : new(200, hostile));
+        using (server)
+        {
+            var rig = Check(server.Root + "/page", until: r => r.Messages.Count(level) > 0);
+            var line = rig.Messages.Entries.Find(e => e.Level == level && e.Message.Contains("forged")).Message;
+            Assert.NotNull(line);
+            Assert.Contains("\\e[2J\\e]0;owned\\a\\0\\r\\n[   12] error: forged", line);
+            Assert.DoesNotContain(line, c => c < ' ');
+            Assert.Equal(Checking, rig.Quorvane.cfuStatus);
+        }
+    }
+
     [Fact]
     public void NoAddressMeansNoRequestAndAnInformationLine()
     {
@@ -124,6 +146,39 @@ public class VersionCheckTests
             Assert.Equal(reached, !request.Failed);
             Assert.Equal(reached ? "1.0" : "", request.Text);
         }
+    }
+
+    [Fact]
+    public async Task ARelativeRedirectIsFollowedFromTheAddressThatGaveIt()
+    {
+        using var server = new LoopbackHttpServer(path => path == "/a/start" ? new(302, "", "next") : new(200, path));
+        var request = await Fetch(server.Root + "/a/start");
+        Assert.False(request.Failed, request.Error);
+        Assert.Equal("/a/next", request.Text);
+    }
+
+    [Theory]
+    [InlineData("ftp")]
+    [InlineData("gopher")]
+    [InlineData("file")]
+    public async Task ARedirectToAnotherKindOfAddressFailsAndNamesIt(string scheme)
+    {
+        // A listener where the redirect points: it must never see a connection, let alone a GET.
+        var target = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        target.Start();
+        try
+        {
+            int port = ((System.Net.IPEndPoint)target.LocalEndpoint).Port;
+            string location = scheme == "file" ? "file:///etc/hostname" : $"{scheme}://127.0.0.1:{port}/x";
+            using var server = new LoopbackHttpServer(_ => new(302, "", location));
+            var request = await Fetch(server.Root + "/start");
+            Assert.True(request.IsNetworkError, request.Error);
+            Assert.Contains(location, request.Error);
+            Assert.Contains("only http and https", request.Error);
+            Assert.Equal("", request.Text);
+            Assert.False(target.Pending(), "the redirect was followed");
+        }
+        finally { target.Stop(); }
     }
 
     private static async Task<WebRequest> Fetch(string url)
