@@ -118,14 +118,6 @@ public sealed class RecordingDevice : IGraphicsDevice, IShaderStateObserver
     /// <summary>A fixed-width stand-in for a font: 0.6 of the size per character.</summary>
     public float MeasureScreenText(string text, float size) => text.Length * size * 0.6f;
 
-    /// <summary>The texts drawn on the screen, in order.</summary>
-    public List<string> ScreenTexts()
-    {
-        var texts = new List<string>();
-        foreach (var c in Commands) if (c.Kind == RenderCommandKind.ScreenText) texts.Add(c.Name);
-        return texts;
-    }
-
     /// <inheritdoc />
     public void EndFrame() => Commands.Add(new RenderCommand(RenderCommandKind.EndFrame, frame));
 
