@@ -15,9 +15,9 @@ public static class CheckCommand
         foreach (var file in files)
         {
             var result = SceneSources.Load(loader, file, new Log());
-            foreach (var p in SceneChecks.Run(result, file))
+            foreach (var p in SceneChecks.Run(result, file, loader.Registry))
             {
-                output.WriteLine(p.ToString());
+                output.WriteLine(SafeText.Escape(p.ToString()));
                 if (p.Level == LogLevel.Error) errors++; else warnings++;
             }
         }

@@ -103,7 +103,7 @@ public class TriggerDispatchBenchmark
             new GameObject(scene, $"IdleOwner{m}").AddComponent(machine);
             idle[m] = machine;
         }
-        new Engine.Core.Game(scene).Frame(0.02f);
+        new GameLoop(scene).Frame(0.02f);
         // Their own kind is exit; asking for stay makes the host call every action, which then returns.
         for (int m = 0; m < MachineCount; m++) idle[m].Requested |= MachineCallbacks.TriggerStay;
         // Warm both paths once so the seen lists hold their steady-state entries.

@@ -52,7 +52,7 @@ public class FloatMathStateBenchmark
             outputs[i] = machine.Variables.Find<float>($"r{i % Slots}")!;
         }
         new GameObject(scene, "Sums").AddComponent(machine);
-        var loop = new Engine.Core.Game(scene);
+        var loop = new GameLoop(scene);
         loop.Frame(0.02f);   // prepares the machine and enters the state
         loop.Frame(0.02f);
     }

@@ -62,7 +62,7 @@ public class RaycastStateBenchmark
         }
         owner.AddComponent(machine);
         layerMask = Game.Actions.Common.ActionBase.LayerListToMask([], false);
-        var game = new Engine.Core.Game(scene);
+        var game = new GameLoop(scene);
         game.Frame(0.02f);   // prepares the machine and enters the state
         game.Frame(0.02f);
     }

@@ -14,11 +14,11 @@ public class ContactStepBenchmark
     private Scene scene = null!;
 
     /// <summary>Counts reports so that delivery does real work.</summary>
-    private sealed class Counter : Component
+    private sealed class Counter : Component, ICollisionReceiver, ITriggerReceiver
     {
         public int Reports;
-        protected internal override void OnCollisionStay(Collision collision) => Reports += collision.ContactCount;
-        protected internal override void OnTriggerStay(Collider other) => Reports++;
+        public void OnCollisionStay(Collision collision) => Reports += collision.ContactCount;
+        public void OnTriggerStay(Collider other) => Reports++;
     }
 
     /// <summary>Drops the balls and lets them settle.</summary>

@@ -63,7 +63,7 @@ public class QueryActionBench
         overlap.scanRange = new FloatParam(3f);
         machine.AddState("Walk").Add(walk).Add(overlap);
         probe.AddComponent(machine);
-        new Engine.Core.Game(scene).Frame(0.02f);
+        new GameLoop(scene).Frame(0.02f);
         if (WalkAction() != DirectWalk() || hits.Count != 100) throw new InvalidOperationException("the walk must hand out the same 100 hits");
         if (OverlapAction() != DirectOverlap()) throw new InvalidOperationException("the overlap must find the same object");
     }

@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Raylib_cs;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Platform;
 using Retrospect.Engine.Rendering;
-using Retrospect.Engine.Rendering.Raylib;
 using Retrospect.Engine.SceneFiles;
 using Retrospect.Game.Render.RetroLook;
 using Material = Retrospect.Engine.Rendering.Material;
@@ -42,7 +42,7 @@ public class ComposedFrameBenchmark
         look.Enabled = false;    // the camera image itself is rendered plainly, once
         image = new RenderTexture(1280, 720, 24) { Name = "camera image" };
         cam.TargetTexture = image;
-        var game = new Retrospect.Engine.Core.Game(scene, new SceneRenderer(device));
+        var game = new GameLoop(scene, new SceneRenderer(device));
         game.Frame(1f / 60f);
 
         lowRes = look.Target!;

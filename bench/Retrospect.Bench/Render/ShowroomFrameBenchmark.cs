@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Raylib_cs;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Platform;
 using Retrospect.Engine.Rendering;
-using Retrospect.Engine.Rendering.Raylib;
 using Retrospect.Engine.SceneFiles;
 using Retrospect.Game.Render.RetroLook;
 
@@ -14,7 +14,7 @@ namespace Retrospect.Bench.Render;
 [MemoryDiagnoser]
 public class ShowroomFrameBenchmark
 {
-    private Retrospect.Engine.Core.Game game = null!;
+    private GameLoop game = null!;
     private RaylibDevice device = null!;
 
     /// <summary>Opens the window and loads the showroom.</summary>
@@ -31,7 +31,7 @@ public class ShowroomFrameBenchmark
         while (dir != null && !File.Exists(Path.Combine(dir, "Retrospect.sln"))) dir = Path.GetDirectoryName(dir);
         var result = new SceneLoader(registry).LoadFile(Path.Combine(dir!, "scenes", "showroom.yaml"), new Log());
         var scene = result.Scene ?? throw new InvalidOperationException(string.Join("\n", result.Problems));
-        game = new Retrospect.Engine.Core.Game(scene, new SceneRenderer(device));
+        game = new GameLoop(scene, new SceneRenderer(device));
         scene.FindFirst<Quorvane>()!.limitFramerate = 100000; // no waiting between frames
         for (int i = 0; i < 10; i++) game.Frame(1f / 60f); // uploads and first-frame work happen here
     }

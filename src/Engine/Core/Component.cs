@@ -1,12 +1,11 @@
 using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Retrospect.Engine.Physics;
-using Retrospect.Engine.Rendering;
 
 namespace Retrospect.Engine.Core;
 
-/// <summary>Behaviour or data attached to a scene object; the frame loop calls its hooks (all optional).</summary>
+/// <summary>Behaviour or data attached to a scene object; the frame loop calls its hooks (all optional). Reports of the
+/// modules above Core (contacts, rendered images) reach components that implement those modules' receiver interfaces.</summary>
 public abstract class Component
 {
     private bool enabled = true;
@@ -78,27 +77,6 @@ public abstract class Component
     protected internal virtual void OnLateUpdate() { }
     /// <summary>After animation clips applied their values.</summary>
     protected internal virtual void OnAnimationApplied() { }
-    /// <summary>After the camera of this object rendered its image: pass the picture from source to destination.</summary>
-    /// <remarks>Only components that override this take part in the image chain (see <see cref="HandlesImage"/>).</remarks>
-    protected internal virtual void OnImageRendered(RenderTexture source, RenderTexture? destination) { }
-    /// <summary>Whether this component's type overrides <see cref="OnImageRendered"/>.</summary>
-    public bool HandlesImage => HookCache.HandlesImage(GetType());
-    /// <summary>Another collider entered a trigger of this object (or this object entered a trigger).</summary>
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    /// <summary>Another collider stays in a trigger contact with this object, once per step.</summary>
-    protected internal virtual void OnTriggerStay(Collider other) { }
-    /// <summary>A trigger contact with this object ended.</summary>
-    protected internal virtual void OnTriggerExit(Collider other) { }
-    /// <summary>A collision with this object began.</summary>
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
-    /// <summary>A collision with this object goes on, once per step.</summary>
-    protected internal virtual void OnCollisionStay(Collision collision) { }
-    /// <summary>A collision with this object ended.</summary>
-    protected internal virtual void OnCollisionExit(Collision collision) { }
-    /// <summary>This object's character controller touched a collider during a move.</summary>
-    protected internal virtual void OnControllerHit(ControllerHit hit) { }
-    /// <summary>A particle hit this object, or a particle of this object's emitter hit <paramref name="other"/>.</summary>
-    protected internal virtual void OnParticleHit(GameObject other) { }
     /// <summary>The component was disabled or its object deactivated.</summary>
     protected internal virtual void OnDisabled() { }
     /// <summary>The component or its object is being destroyed.</summary>

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Retrospect.Engine.SceneFiles;
 
 namespace Retrospect.Engine.Core;
 

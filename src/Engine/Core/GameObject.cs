@@ -38,7 +38,7 @@ public sealed class GameObject
             if (value < 0 || value > 31) { Scene.Log.Warning($"Layer {value} of '{Name}' is outside 0..31; kept {layer}"); return; }
             if (layer == value) return;
             layer = value;
-            Scene.Physics.FiltersChanged();
+            Scene.LayerChangeCount++;
         }
     }
 
@@ -85,7 +85,7 @@ public sealed class GameObject
         return component;
     }
 
-    /// <summary>Adds a component without running hooks; the scene loader calls <see cref="Scene.Activate"/> later.</summary>
+    /// <summary>Adds a component without running hooks; the scene loader calls <see cref="Scene.ActivateDeferred"/> later.</summary>
     internal Component AddComponentDeferred(Component component)
     {
         component.Attach(this);
@@ -163,14 +163,6 @@ public sealed class GameObject
             if (c != null) return c;
         }
         return null;
-    }
-
-    /// <summary>Creates a root object of a built-in shape with its mesh and a matching collider.</summary>
-    public static GameObject CreatePrimitive(Scene scene, PrimitiveType type, string? name = null)
-    {
-        var go = new GameObject(scene, name ?? type.ToString());
-        Primitives.Build(go, type);
-        return go;
     }
 
     internal void RemoveComponent(Component c) => components.Remove(c);

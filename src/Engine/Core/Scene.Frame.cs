@@ -2,7 +2,22 @@ namespace Retrospect.Engine.Core;
 
 public sealed partial class Scene
 {
-    /// <summary>One fixed step: component fixed hooks (machines first), physics step, then contact reports.</summary>
+    /// <summary>The start of a frame: the modules that start it (input polls its source).</summary>
+    internal void RunFrameStart()
+    {
+        var list = frameStartSystems;
+        for (int i = 0; i < list.Count; i++) list[i].OnFrameStart(Time.UnscaledDeltaTime);
+    }
+
+    /// <summary>The modules that end the frame, after the removals.</summary>
+    internal void RunFrameEnd()
+    {
+        var list = frameEndSystems;
+        for (int i = 0; i < list.Count; i++) list[i].OnFrameEnd();
+    }
+
+    /// <summary>One fixed step: component fixed hooks (machines first), then the fixed-step modules (the physics step
+    /// and its contact reports).</summary>
     internal void RunFixedStep()
     {
         RefreshOrders();
@@ -16,8 +31,8 @@ public sealed partial class Scene
                 if (!c.IsEnabledRunning || c.IsDestroyed || !c.Started) continue;
                 try { c.OnFixedStep(); } catch (Exception e) { HookFailed(c, "OnFixedStep", e); }
             }
-            Physics.Step(Time.FixedDeltaTime);
-            Physics.DispatchContacts();
+            var systems = fixedStepSystems;
+            for (int i = 0; i < systems.Count; i++) systems[i].OnFixedStep(Time.FixedDeltaTime);
         }
         finally { Time.InFixedStep = false; }
         Time.CountFixedStep();
@@ -63,9 +78,11 @@ public sealed partial class Scene
         }
     }
 
-    /// <summary>The applied-values notification after animation.</summary>
-    internal void RunAnimationApplied()
+    /// <summary>Animation modules write their values, then the components get the applied-values notification.</summary>
+    internal void RunAnimation()
     {
+        var appliers = animationAppliers;
+        for (int i = 0; i < appliers.Count; i++) appliers[i].ApplyAnimation();
         var list = updateOrder;
         for (int i = 0; i < list.Length; i++)
         {

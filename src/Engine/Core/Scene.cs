@@ -1,11 +1,7 @@
-using Retrospect.Engine.Animation;
-using Retrospect.Engine.Input;
-using Retrospect.Engine.Physics;
-using Retrospect.Engine.Rendering;
-
 namespace Retrospect.Engine.Core;
 
-/// <summary>A loaded scene: its objects, their components, and the services they share (time, log, physics, input).</summary>
+/// <summary>A loaded scene: its objects, their components, and what they share (time, log, routines, debug drawing);
+/// the modules above Core keep their per-scene state here too (see <see cref="GetModule{T}"/>).</summary>
 public sealed partial class Scene
 {
     private readonly List<GameObject> roots = new();
@@ -18,7 +14,7 @@ public sealed partial class Scene
     private Component[] updateOrder = [];
     private bool ordersDirty = true;
 
-    /// <summary>Makes an empty scene with its own clock, log, physics world and input state.</summary>
+    /// <summary>Makes an empty scene with its own clock, log and routines; module state (physics, input, graphics) comes on first use.</summary>
     public Scene(Log? log = null, string name = "Scene")
     {
         Name = name;
@@ -27,8 +23,6 @@ public sealed partial class Scene
         Log.FrameSource ??= () => Time.FrameCount;
         Debug = new DebugDraw(Time);
         Routines = new RoutineRunner(Time, Log);
-        Input = new InputState { Log = Log };
-        Physics = new PhysicsWorld(this);
     }
 
     /// <summary>The scene's name (its file name when loaded).</summary>
@@ -49,29 +43,20 @@ public sealed partial class Scene
     /// <summary>Routines and delayed calls.</summary>
     public RoutineRunner Routines { get; }
 
-    /// <summary>The physics world.</summary>
-    public PhysicsWorld Physics { get; }
-
     /// <summary>Whether state machines record what they do into <see cref="Trace"/> (and the log).</summary>
     public bool TraceEnabled { get; set; }
 
-    /// <summary>The machine trace, when <see cref="TraceEnabled"/> is on.</summary>
-    public List<TraceEntry> Trace { get; } = new();
+    /// <summary>The machine trace, when <see cref="TraceEnabled"/> is on; bounded (see <see cref="TraceLog"/>), and replaceable for other bounds.</summary>
+    public TraceLog Trace { get; set; } = new();
 
     /// <summary>Screen size in pixels.</summary>
     public ScreenInfo Screen { get; } = new();
 
-    /// <summary>Animation clips applied each frame.</summary>
-    public AnimationSystem Animation { get; } = new();
-
-    /// <summary>Input of the current frame.</summary>
-    public InputState Input { get; }
-
     /// <summary>Bumped on every transform change in the scene, so the physics world can skip its sync when nothing moved.</summary>
     internal int TransformChangeCount;
 
-    /// <summary>Graphics state: global shader state, fog, quality settings, the device rendering the scene.</summary>
-    public SceneGraphics Graphics { get; } = new();
+    /// <summary>Bumped whenever an object changes layer, so the physics world drops contacts its filters no longer allow.</summary>
+    internal int LayerChangeCount;
 
     /// <summary>Root objects in order.</summary>
     public IReadOnlyList<GameObject> Roots => roots;

@@ -5,7 +5,7 @@ namespace Retrospect.Engine.Input;
 
 /// <summary>Input of the current frame, read from a source: named axes (smoothed and raw), keys held and pressed
 /// this frame, the mouse, and the cursor's lock and visibility.</summary>
-public sealed class InputState
+public sealed class InputState : ISceneModule<InputState>, IFrameStartSystem
 {
     private readonly InputFrame frame = new();
     private readonly bool[] previous = new bool[InputFrame.KeyCount];
@@ -24,6 +24,11 @@ public sealed class InputState
         AddAxis(new InputAxis { Name = "Mouse Y", Kind = InputAxisKind.MouseY, Scale = 0.1f });
         AddAxis(new InputAxis { Name = "Mouse ScrollWheel", Kind = InputAxisKind.Wheel, Scale = 0.1f });
     }
+
+    static InputState ISceneModule<InputState>.Create(Scene scene) => new() { Log = scene.Log };
+
+    /// <summary>Polls the source at the start of each frame.</summary>
+    void IFrameStartSystem.OnFrameStart(float unscaledDeltaTime) => Poll(unscaledDeltaTime);
 
     /// <summary>Where input comes from; null reads nothing (every key up, every axis 0).</summary>
     public IInputSource? Source { get => source; set { if (source != value) { source = value; cursorDirty = true; } } }

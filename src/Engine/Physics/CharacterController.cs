@@ -2,6 +2,8 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Geometry;
+using Retrospect.Engine.Physics.Jitter;
 
 namespace Retrospect.Engine.Physics;
 
@@ -60,7 +62,7 @@ public sealed class CharacterController : Collider
     }
 
     /// <summary>Moves by <paramref name="motion"/> (world units), sliding along what blocks it; reports each collider it touched.</summary>
-    /// <remarks>Each touch reaches <see cref="Component.OnControllerHit"/> of the object's enabled components after the move.
+    /// <remarks>Each touch reaches <see cref="IControllerHitReceiver.OnControllerHit"/> of the object's enabled components after the move.
     /// The hit record is reused: a hook must copy what it keeps.</remarks>
     public CollisionFlags Move(Vector3 motion)
     {
@@ -168,15 +170,9 @@ public sealed class CharacterController : Collider
 
     private void DeliverHits()
     {
-        var comps = GameObject.Components;
+        var scene = Scene;
         for (int i = 0; i < moveHits.Count; i++)
-            for (int k = 0; k < comps.Count; k++)
-            {
-                var c = comps[k];
-                if (!c.IsEnabledRunning || c.IsDestroyed) continue;
-                try { c.OnControllerHit(moveHits[i]); }
-                catch (Exception e) { Scene.HookFailed(c, "OnControllerHit", e); }
-            }
+            scene.Deliver<IControllerHitReceiver, ControllerHit>(GameObject, moveHits[i], static (r, h) => r.OnControllerHit(h), "OnControllerHit");
     }
 
     internal override void BuildShapes(in ShapePose pose, bool forDynamicBody, List<RigidBodyShape> into)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Geometry;
+using Retrospect.Engine.Physics.Jitter;
 
 namespace Retrospect.Engine.Physics;
 
@@ -60,7 +62,7 @@ public abstract class Collider : Component
 
     internal int Id;
     internal bool Registered;
-    internal PhysicsBody? Owner;
+    internal PhysicsBody? AttachedBody;
     internal PhysicsBody? StaticBody;
     internal readonly List<RigidBodyShape> Shapes = new();
     internal ShapePose Pose;
@@ -80,8 +82,8 @@ public abstract class Collider : Component
     /// <summary>Tells the world that the shape must be rebuilt before the next query or step.</summary>
     protected void MarkShapeChanged()
     {
-        if (Owner == null) return;
-        Owner.ShapesDirty = true;
+        if (AttachedBody == null) return;
+        AttachedBody.ShapesDirty = true;
         Scene.Physics.MarkShapesDirty();
     }
 

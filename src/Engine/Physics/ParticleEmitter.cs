@@ -5,7 +5,7 @@ namespace Retrospect.Engine.Physics;
 
 /// <summary>Emits point particles along the object's forward axis; particles fly under scaled gravity and die on what they hit.</summary>
 /// <remarks>Each fixed step moves every particle and tests its path with a line cast (triggers ignored). A hit reports
-/// <see cref="Component.OnParticleHit"/> to the hit object (other: this emitter's object) and to this object (other: the
+/// <see cref="IParticleHitReceiver.OnParticleHit"/> to the hit object (other: this emitter's object) and to this object (other: the
 /// hit object). Spawning uses a seeded random source, so runs repeat.</remarks>
 public sealed class ParticleEmitter : Component
 {
@@ -113,13 +113,6 @@ public sealed class ParticleEmitter : Component
 
     private void Deliver(GameObject target, GameObject other)
     {
-        var comps = target.Components;
-        for (int k = 0; k < comps.Count; k++)
-        {
-            var c = comps[k];
-            if (!c.IsEnabledRunning || c.IsDestroyed) continue;
-            try { c.OnParticleHit(other); }
-            catch (Exception e) { Scene.HookFailed(c, "OnParticleHit", e); }
-        }
+        Scene.Deliver<IParticleHitReceiver, GameObject>(target, other, static (r, o) => r.OnParticleHit(o), "OnParticleHit");
     }
 }

@@ -3,6 +3,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Physics.Jitter;
 
 namespace Retrospect.Engine.Physics;
 
@@ -65,11 +66,11 @@ public sealed partial class PhysicsWorld
         var pb = rb.Body;
         rb.Body = null;
         if (pb == null) return;
-        rb.StoredVelocity = pb.Body.Velocity;
-        rb.StoredAngularVelocity = pb.Body.AngularVelocity;
+        rb.StoredVelocity = pb.JitterBody.Velocity;
+        rb.StoredAngularVelocity = pb.JitterBody.AngularVelocity;
         for (int i = pb.Colliders.Count - 1; i >= 0; i--) Detach(pb.Colliders[i]);
         rigidBodies.Remove(pb);
-        jitter!.Remove(pb.Body);
+        jitter!.Remove(pb.JitterBody);
         structureDirty = true;
     }
 
@@ -79,12 +80,12 @@ public sealed partial class PhysicsWorld
         if (rb == null) return;
         try
         {
-            if (b.Body.Shapes.Count > 0 && !rb.IsKinematic) b.Body.SetMassInertia(rb.Mass);
-            else b.Body.SetMassInertia(JSymmetricMatrix.Identity * rb.Mass, rb.Mass, false);
+            if (b.JitterBody.Shapes.Count > 0 && !rb.IsKinematic) b.JitterBody.SetMassInertia(rb.Mass);
+            else b.JitterBody.SetMassInertia(JSymmetricMatrix.Identity * rb.Mass, rb.Mass, false);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
-            b.Body.SetMassInertia(JSymmetricMatrix.Identity * rb.Mass, rb.Mass, false);
+            b.JitterBody.SetMassInertia(JSymmetricMatrix.Identity * rb.Mass, rb.Mass, false);
         }
     }
 
@@ -156,11 +157,11 @@ public sealed partial class PhysicsWorld
             var c = colliders[i];
             var rb = Collider.FindRigidbody(c.Transform);
             var target = rb?.Body ?? c.StaticBody ?? CreateStaticHolder(c);
-            if (c.Owner == target) continue;
+            if (c.AttachedBody == target) continue;
             Detach(c);
             if (rb != null && c.StaticBody != null) RemoveStaticHolder(c);
             target.Colliders.Add(c);
-            c.Owner = target;
+            c.AttachedBody = target;
             c.SeenVersion = -1;
             target.ShapesDirty = true;
             shapesDirty = true;
@@ -184,25 +185,25 @@ public sealed partial class PhysicsWorld
     {
         var pb = c.StaticBody!;
         c.StaticBody = null;
-        if (c.Owner == pb) Detach(c);
+        if (c.AttachedBody == pb) Detach(c);
         staticHolders.Remove(pb);
-        jitter!.Remove(pb.Body);
+        jitter!.Remove(pb.JitterBody);
     }
 
     /// <summary>Takes a collider's shapes off its body; the body rebuilds the rest before the next query or step.</summary>
     private void Detach(Collider c)
     {
-        var owner = c.Owner;
+        var owner = c.AttachedBody;
         if (owner == null) return;
         for (int i = 0; i < c.Shapes.Count; i++)
         {
             var s = c.Shapes[i];
             shapeOwners.Remove(s.ShapeId);
-            if (s.RigidBody == owner.Body) owner.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            if (s.RigidBody == owner.JitterBody) owner.JitterBody.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         }
         c.Shapes.Clear();
         owner.Colliders.Remove(c);
-        c.Owner = null;
+        c.AttachedBody = null;
         owner.ShapesDirty = true;
         shapesDirty = true;
     }
@@ -210,7 +211,7 @@ public sealed partial class PhysicsWorld
     private void Rebuild(PhysicsBody b)
     {
         b.ShapesDirty = false;
-        var body = b.Body;
+        var body = b.JitterBody;
         for (int i = 0; i < b.Colliders.Count; i++)
         {
             var c = b.Colliders[i];

@@ -5,6 +5,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Physics.Jitter;
 
 namespace Retrospect.Engine.Physics;
 
@@ -58,7 +59,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             var t = colliders[i];
-            if (!t.IsTrigger || t.Owner == null) continue;
+            if (!t.IsTrigger || t.AttachedBody == null) continue;
             for (int s = 0; s < t.Shapes.Count; s++)
             {
                 var shape = t.Shapes[s];
@@ -93,9 +94,9 @@ public sealed partial class PhysicsWorld
 
     private void NoteTrigger(Collider a, Collider b)
     {
-        if (!a.Registered || !b.Registered || a.Owner == null || b.Owner == null) return;
+        if (!a.Registered || !b.Registered || a.AttachedBody == null || b.AttachedBody == null) return;
         // A trigger report needs a rigid body or a character controller on at least one side.
-        if (a.Owner.Rigidbody == null && b.Owner.Rigidbody == null && a is not CharacterController && b is not CharacterController) return;
+        if (a.AttachedBody.Rigidbody == null && b.AttachedBody.Rigidbody == null && a is not CharacterController && b is not CharacterController) return;
         if (!MayCollide(a, b)) return;
         long key = PairKey(a, b);
         ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(triggerPairs, key, out bool exists);
@@ -106,8 +107,8 @@ public sealed partial class PhysicsWorld
             p.B = b;
             p.BeganStep = stepIndex;
         }
-        p.BodyA = p.A.Owner?.Rigidbody;
-        p.BodyB = p.B.Owner?.Rigidbody;
+        p.BodyA = p.A.AttachedBody?.Rigidbody;
+        p.BodyB = p.B.AttachedBody?.Rigidbody;
         p.LastStep = stepIndex;
         stepKeys.Add(key);
     }
@@ -120,7 +121,7 @@ public sealed partial class PhysicsWorld
         arbiterEntries.Clear();
         for (int i = 0; i < rigidBodies.Count; i++)
         {
-            var body = rigidBodies[i].Body;
+            var body = rigidBodies[i].JitterBody;
             foreach (var arb in body.Contacts) NoteArbiter(arb);
         }
         for (int i = 0; i < stepKeys.Count; i++)
@@ -155,9 +156,9 @@ public sealed partial class PhysicsWorld
         ref var cd = ref arb.Handle.Data;
         if ((cd.UsageMask & ContactData.MaskContactAll) == 0) return;
         if (!shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) return;
-        if (!c1.Registered || !c2.Registered || c1.Owner == null || c2.Owner == null || c1.IsTrigger || c2.IsTrigger) return;
+        if (!c1.Registered || !c2.Registered || c1.AttachedBody == null || c2.AttachedBody == null || c1.IsTrigger || c2.IsTrigger) return;
         // a is the collider on Jitter's body 1, whose contact normals point towards body 2.
-        var a = c1.Owner.Body == arb.Body1 ? c1 : c2;
+        var a = c1.AttachedBody.JitterBody == arb.Body1 ? c1 : c2;
         var b = a == c1 ? c2 : c1;
         long key = PairKey(a, b);
         ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(collisionPairs, key, out bool exists);
@@ -179,8 +180,8 @@ public sealed partial class PhysicsWorld
             p.B = b;
             p.BeganStep = stepIndex;
         }
-        p.BodyA = p.A.Owner?.Rigidbody;
-        p.BodyB = p.B.Owner?.Rigidbody;
+        p.BodyA = p.A.AttachedBody?.Rigidbody;
+        p.BodyB = p.B.AttachedBody?.Rigidbody;
         p.LastStep = stepIndex;
         int idx = arbiterEntries.Count;
         arbiterEntries.Add((arb, p.A != a, -1));
@@ -204,7 +205,7 @@ public sealed partial class PhysicsWorld
 
     private static Vector3 PointVelocity(Collider c, Vector3 at)
     {
-        var b = c.Owner;
+        var b = c.AttachedBody;
         if (b == null || b.Rigidbody == null) return Vector3.Zero;
         return b.PreStepPointVelocity(at);
     }

@@ -1,10 +1,12 @@
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Physics.Jitter;
 
 namespace Retrospect.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Delivers the contact and trigger reports of the last step.</summary>
+    /// <summary>Delivers the contact and trigger reports of the last step: each from its own side, to the collider's object
+    /// and to its rigid body's object when that is another.</summary>
     internal void DispatchContacts()
     {
         // Hooks may run queries or even move things; the reports of this step stay as gathered.
@@ -36,21 +38,12 @@ public sealed partial class PhysicsWorld
         if (body != null && body.IsAttached && body.GameObject != go) DeliverTriggerTo(body.GameObject, kind, other);
     }
 
+    // The scene hands each report to the components that implement the receiver; the lambdas are static, so nothing allocates.
     private void DeliverTriggerTo(GameObject go, ContactKind kind, Collider other)
     {
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (!c.IsEnabledRunning || c.IsDestroyed) continue;
-            try
-            {
-                if (kind == ContactKind.TriggerEnter) c.OnTriggerEnter(other);
-                else if (kind == ContactKind.TriggerStay) c.OnTriggerStay(other);
-                else c.OnTriggerExit(other);
-            }
-            catch (Exception e) { scene.HookFailed(c, kind == ContactKind.TriggerEnter ? "OnTriggerEnter" : kind == ContactKind.TriggerStay ? "OnTriggerStay" : "OnTriggerExit", e); }
-        }
+        if (kind == ContactKind.TriggerEnter) scene.Deliver<ITriggerReceiver, Collider>(go, other, static (r, o) => r.OnTriggerEnter(o), "OnTriggerEnter");
+        else if (kind == ContactKind.TriggerStay) scene.Deliver<ITriggerReceiver, Collider>(go, other, static (r, o) => r.OnTriggerStay(o), "OnTriggerStay");
+        else scene.Deliver<ITriggerReceiver, Collider>(go, other, static (r, o) => r.OnTriggerExit(o), "OnTriggerExit");
     }
 
     private void DeliverCollision(in ContactReport r, bool fromB)
@@ -77,18 +70,8 @@ public sealed partial class PhysicsWorld
 
     private void DeliverCollisionTo(GameObject go, ContactKind kind)
     {
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (!c.IsEnabledRunning || c.IsDestroyed) continue;
-            try
-            {
-                if (kind == ContactKind.CollisionEnter) c.OnCollisionEnter(record);
-                else if (kind == ContactKind.CollisionStay) c.OnCollisionStay(record);
-                else c.OnCollisionExit(record);
-            }
-            catch (Exception e) { scene.HookFailed(c, kind == ContactKind.CollisionEnter ? "OnCollisionEnter" : kind == ContactKind.CollisionStay ? "OnCollisionStay" : "OnCollisionExit", e); }
-        }
+        if (kind == ContactKind.CollisionEnter) scene.Deliver<ICollisionReceiver, Collision>(go, record, static (r, c) => r.OnCollisionEnter(c), "OnCollisionEnter");
+        else if (kind == ContactKind.CollisionStay) scene.Deliver<ICollisionReceiver, Collision>(go, record, static (r, c) => r.OnCollisionStay(c), "OnCollisionStay");
+        else scene.Deliver<ICollisionReceiver, Collision>(go, record, static (r, c) => r.OnCollisionExit(c), "OnCollisionExit");
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Physics.Jitter;
 
 namespace Retrospect.Engine.Physics;
 
@@ -37,7 +38,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < nonFinite.Count; i++)
         {
             var rb = nonFinite[i].Rigidbody!;
-            var d = nonFinite[i].Body.Data;
+            var d = nonFinite[i].JitterBody.Data;
             var broken = new List<string>(4);
             if (!IsFinite((Vector3)d.Position)) broken.Add("position");
             if (!IsFinite((Quaternion)d.Orientation)) broken.Add("rotation");
@@ -74,7 +75,7 @@ public sealed partial class PhysicsWorld
                                                          $"give it a mass of at least {unit / MaxInverseMass:G3}"));
             float step = scene.Time.FixedDeltaTime > 0f ? scene.Time.FixedDeltaTime : 0.02f;
             float h = step / Math.Max(1, Substeps);
-            float speed = MathF.Min(((Vector3)b.Body.AngularVelocity).Length(), rb.MaxAngularVelocity);
+            float speed = MathF.Min(((Vector3)b.JitterBody.AngularVelocity).Length(), rb.MaxAngularVelocity);
             if (speed * h > MaxTurnPerSubstep)
                 results.Add(new PhysicsLimit(rb, "angularVelocity", $"an angular speed of {speed:G3} rad/s is {speed * h:G3} rad per physics sub-step, " +
                                                                      $"more than single precision can follow ({MaxTurnPerSubstep:G3}); " +
@@ -92,7 +93,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The largest of the inverse mass and the inverse inertia entries the body would have at 1 kg.</summary>
     private float LargestInverseAtUnitMass(PhysicsBody b)
     {
-        var body = b.Body;
+        var body = b.JitterBody;
         if (body.Shapes.Count == 0) return 1f;
         try { body.SetMassInertia(1f); }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException) { ApplyMass(b); return 1f; }

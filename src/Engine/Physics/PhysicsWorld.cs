@@ -3,13 +3,14 @@ using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Physics.Jitter;
 
 namespace Retrospect.Engine.Physics;
 
 /// <summary>The scene's physics world on Jitter2: colliders, rigid bodies, layers, queries, and contact and trigger reports.</summary>
 /// <remarks>Jitter's own world is made on first use, so scenes without physics cost nothing. Every query first picks up
 /// transforms moved since the last step or query.</remarks>
-public sealed partial class PhysicsWorld
+public sealed partial class PhysicsWorld : ISceneModule<PhysicsWorld>, IFixedStepSystem
 {
     private readonly Scene scene;
     private World? jitter;
@@ -28,16 +29,27 @@ public sealed partial class PhysicsWorld
     private readonly World.WorldStep onPostSubStep;
     private readonly List<Arbiter> arbiterScratch = new();
     private bool filtersChanged;
+    private int seenLayerChanges;
 
     internal PhysicsWorld(Scene scene)
     {
         this.scene = scene;
+        seenLayerChanges = scene.LayerChangeCount;
         onPostSubStep = OnPostSubStep;
         rayPre = AcceptProxy;
         rayPost = AcceptRayResult;
         sweepPre = AcceptProxy;
         sweepPost = AcceptSweepResult;
         controllerPre = AcceptForController;
+    }
+
+    static PhysicsWorld ISceneModule<PhysicsWorld>.Create(Scene scene) => new(scene);
+
+    /// <summary>One fixed step of the scene: the simulation, then the contact and trigger reports to the components.</summary>
+    void IFixedStepSystem.OnFixedStep(float deltaTime)
+    {
+        Step(deltaTime);
+        DispatchContacts();
     }
 
     /// <summary>Gravity in world units per second squared (default 0, −9.81, 0); values that are not finite are refused.</summary>
@@ -101,8 +113,8 @@ public sealed partial class PhysicsWorld
     internal bool MayCollide(Collider a, Collider b)
     {
         if ((ignoredLayers[a.GameObject.Layer] & (1u << b.GameObject.Layer)) != 0) return false;
-        var ra = a.Owner?.Rigidbody;
-        var rb = b.Owner?.Rigidbody;
+        var ra = a.AttachedBody?.Rigidbody;
+        var rb = b.AttachedBody?.Rigidbody;
         return (ra == null || ra.DetectCollisions) && (rb == null || rb.DetectCollisions);
     }
 
@@ -116,13 +128,18 @@ public sealed partial class PhysicsWorld
         {
             var m = meshColliders[i];
             var mesh = m.SharedMesh;
-            if (m.Owner != null && (mesh != m.BuiltMesh || (mesh != null && mesh.Version != m.BuiltVersion)))
+            if (m.AttachedBody != null && (mesh != m.BuiltMesh || (mesh != null && mesh.Version != m.BuiltVersion)))
             {
-                m.Owner.ShapesDirty = true;
+                m.AttachedBody.ShapesDirty = true;
                 shapesDirty = true;
             }
         }
         Sync();
+        if (seenLayerChanges != scene.LayerChangeCount)
+        {
+            seenLayerChanges = scene.LayerChangeCount;
+            filtersChanged = true;
+        }
         if (filtersChanged) DropFilteredContacts();
         for (int i = 0; i < staticHolders.Count; i++) ApplyMaterials(staticHolders[i]);
         for (int i = 0; i < rigidBodies.Count; i++)
@@ -149,7 +166,7 @@ public sealed partial class PhysicsWorld
         drop.Clear();
         for (int i = 0; i < rigidBodies.Count; i++)
         {
-            foreach (var arb in rigidBodies[i].Body.Contacts)
+            foreach (var arb in rigidBodies[i].JitterBody.Contacts)
             {
                 ref var cd = ref arb.Handle.Data;
                 if (!shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
@@ -169,7 +186,7 @@ public sealed partial class PhysicsWorld
     private void BeforeStep(PhysicsBody b, float dt)
     {
         var rb = b.Rigidbody!;
-        var body = b.Body;
+        var body = b.JitterBody;
         if (rb.IsKinematic)
         {
             Vector3 v = Vector3.Zero, w = Vector3.Zero;
@@ -229,7 +246,7 @@ public sealed partial class PhysicsWorld
 
     private void AfterStep(PhysicsBody b)
     {
-        var body = b.Body;
+        var body = b.JitterBody;
         // Written back, a NaN would reach the transform and every child; the transform keeps the last finite pose instead.
         if (!StateIsFinite(body)) { nonFinite.Add(b); return; }
         if (b.Rigidbody!.IsKinematic)
@@ -253,9 +270,9 @@ public sealed partial class PhysicsWorld
         {
             var b = rigidBodies[i];
             if (!b.IsDynamic) continue;
-            Vector3 w = b.Body.AngularVelocity;
+            Vector3 w = b.JitterBody.AngularVelocity;
             var c = ClampAngular(w, b.Rigidbody!.MaxAngularVelocity);
-            if (c != w) b.Body.AngularVelocity = c;
+            if (c != w) b.JitterBody.AngularVelocity = c;
         }
     }
 
@@ -293,7 +310,7 @@ public sealed partial class PhysicsWorld
         if (b.Colliders.Count == 0) friction = 0.6f;
         friction = MathF.Max(0f, friction);
         bounce = Math.Clamp(bounce, 0f, 1f);
-        if (b.Body.Friction != friction) b.Body.Friction = friction;
-        if (b.Body.Restitution != bounce) b.Body.Restitution = bounce;
+        if (b.JitterBody.Friction != friction) b.JitterBody.Friction = friction;
+        if (b.JitterBody.Restitution != bounce) b.JitterBody.Restitution = bounce;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Physics.Jitter;
 
 namespace Retrospect.Engine.Physics;
 
@@ -65,8 +66,8 @@ public sealed class Rigidbody : Component
             if (isKinematic == value) return;
             isKinematic = value;
             if (Body == null) return;
-            Body.Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
-            if (value) { Body.Body.Velocity = JVector.Zero; Body.Body.AngularVelocity = JVector.Zero; }
+            Body.JitterBody.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            if (value) { Body.JitterBody.Velocity = JVector.Zero; Body.JitterBody.AngularVelocity = JVector.Zero; }
             Body.ShapesDirty = true;
             Scene.Physics.MarkShapesDirty();
         }
@@ -94,28 +95,28 @@ public sealed class Rigidbody : Component
     /// <summary>Linear velocity of the centre of mass, world units per second. Ignored on a kinematic body.</summary>
     public Vector3 Velocity
     {
-        get => Body != null ? Body.Body.Velocity : velocity;
+        get => Body != null ? Body.JitterBody.Velocity : velocity;
         set
         {
             if (!IsFinite(value)) { WarnIfAttached($"velocity {value} is not finite; ignored"); return; }
             velocity = value;
             if (Body == null || isKinematic) return;
-            Body.Body.Velocity = value;
-            Body.Body.SetActivationState(true);
+            Body.JitterBody.Velocity = value;
+            Body.JitterBody.SetActivationState(true);
         }
     }
 
     /// <summary>Angular velocity in radians per second, world space. Ignored on a kinematic body.</summary>
     public Vector3 AngularVelocity
     {
-        get => Body != null ? Body.Body.AngularVelocity : angularVelocity;
+        get => Body != null ? Body.JitterBody.AngularVelocity : angularVelocity;
         set
         {
             if (!IsFinite(value)) { WarnIfAttached($"angular velocity {value} is not finite; ignored"); return; }
             angularVelocity = value;
             if (Body == null || isKinematic) return;
-            Body.Body.AngularVelocity = value;
-            Body.Body.SetActivationState(true);
+            Body.JitterBody.AngularVelocity = value;
+            Body.JitterBody.SetActivationState(true);
         }
     }
 
@@ -146,7 +147,7 @@ public sealed class Rigidbody : Component
         {
             if (Body == null) return Transform.Rotation;
             Scene.Physics.Sync();
-            return Body.Body.Orientation;
+            return Body.JitterBody.Orientation;
         }
         set
         {
@@ -164,26 +165,26 @@ public sealed class Rigidbody : Component
         {
             if (Body == null) return Transform.Position;
             Scene.Physics.Sync();
-            return Body.Body.Position;
+            return Body.JitterBody.Position;
         }
     }
 
     /// <summary>Whether the body sleeps; <see cref="Sleep"/> and <see cref="WakeUp"/> take effect at the next step.</summary>
-    public bool IsSleeping => Body != null && !Body.Body.IsActive;
+    public bool IsSleeping => Body != null && !Body.JitterBody.IsActive;
 
     /// <summary>Stops the body and puts it to sleep from the next step on; a touch or a push wakes it.</summary>
     public void Sleep()
     {
         if (Body == null) return;
         // Written to the data: the velocity setters would schedule the body to wake again.
-        ref var data = ref Body.Body.Data;
+        ref var data = ref Body.JitterBody.Data;
         data.Velocity = JVector.Zero;
         data.AngularVelocity = JVector.Zero;
-        Body.Body.SetActivationState(false);
+        Body.JitterBody.SetActivationState(false);
     }
 
     /// <summary>Wakes the body at the next step.</summary>
-    public void WakeUp() => Body?.Body.SetActivationState(true);
+    public void WakeUp() => Body?.JitterBody.SetActivationState(true);
 
     /// <summary>Kinematic bodies travel to the position during the next step, carrying what rests on them; others jump there.</summary>
     public void MovePosition(Vector3 position)
@@ -214,7 +215,7 @@ public sealed class Rigidbody : Component
             case ForceMode.VelocityChange: ChangeVelocity(force); return;
             default: WarnIfAttached($"unknown force mode {(int)mode}"); return;
         }
-        Body?.Body.SetActivationState(true);
+        Body?.JitterBody.SetActivationState(true);
     }
 
     /// <summary>Adds a force given in the body's own axes.</summary>
@@ -233,7 +234,7 @@ public sealed class Rigidbody : Component
             case ForceMode.VelocityChange: ChangeAngularVelocity(torque); return;
             default: WarnIfAttached($"unknown force mode {(int)mode}"); return;
         }
-        Body?.Body.SetActivationState(true);
+        Body?.JitterBody.SetActivationState(true);
     }
 
     /// <summary>Adds a torque given in the body's own axes.</summary>
@@ -274,9 +275,9 @@ public sealed class Rigidbody : Component
         if (Body == null || isKinematic) return v / mass;
         // The body's inertia is set when its shapes are built: a body made or reshaped this frame has none yet.
         Scene.Physics.Sync();
-        var q = (Quaternion)Body.Body.Orientation;
+        var q = (Quaternion)Body.JitterBody.Orientation;
         JVector local = Vector3.Transform(v, Quaternion.Conjugate(q));
-        var inv = Body.Body.InverseInertia;
+        var inv = Body.JitterBody.InverseInertia;
         JVector r = JVector.Transform(local, inv);
         return Vector3.Transform((Vector3)r, q);
     }
@@ -284,15 +285,15 @@ public sealed class Rigidbody : Component
     private void ChangeVelocity(Vector3 dv)
     {
         if (Body == null) { velocity += dv; return; }
-        Body.Body.Velocity = (Vector3)Body.Body.Velocity + dv;
-        Body.Body.SetActivationState(true);
+        Body.JitterBody.Velocity = (Vector3)Body.JitterBody.Velocity + dv;
+        Body.JitterBody.SetActivationState(true);
     }
 
     private void ChangeAngularVelocity(Vector3 dw)
     {
         if (Body == null) { angularVelocity += dw; return; }
-        Body.Body.AngularVelocity = (Vector3)Body.Body.AngularVelocity + dw;
-        Body.Body.SetActivationState(true);
+        Body.JitterBody.AngularVelocity = (Vector3)Body.JitterBody.AngularVelocity + dw;
+        Body.JitterBody.SetActivationState(true);
     }
 
     private void WarnIfAttached(string text)

@@ -1,4 +1,5 @@
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Geometry;
 
 namespace Retrospect.Engine.Rendering;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Retrospect.Engine.Core;
-using Retrospect.Engine.Physics;
+using Retrospect.Engine.Geometry;
 
 namespace Retrospect.Engine.Rendering;
 

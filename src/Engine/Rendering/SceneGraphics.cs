@@ -1,9 +1,13 @@
+using Retrospect.Engine.Core;
+
 namespace Retrospect.Engine.Rendering;
 
 /// <summary>The graphics state of one scene: global shader state, fog, quality settings and the device drawing it.</summary>
 /// <remarks>Kept per scene rather than process-wide so that scenes (and parallel tests) never share it.</remarks>
-public sealed class SceneGraphics
+public sealed class SceneGraphics : ISceneModule<SceneGraphics>
 {
+    static SceneGraphics ISceneModule<SceneGraphics>.Create(Scene scene) => new();
+
     /// <summary>Global shader keywords and properties.</summary>
     public GlobalShaderState Globals { get; } = new();
 
@@ -18,6 +22,9 @@ public sealed class SceneGraphics
 
     /// <summary>The device rendering this scene now (set by the renderer each frame); null before the first frame.</summary>
     public IGraphicsDevice? Device { get; set; }
+
+    /// <summary>What is drawn over the picture after the cameras, in order.</summary>
+    public List<IScreenOverlay> Overlays { get; } = new();
 
     /// <summary>The camera image whose depth is offered to full-screen copies as "_CameraDepthTexture".</summary>
     public RenderTexture? CameraDepthSource { get; set; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Geometry;
 
 namespace Retrospect.Engine.Rendering;
 
@@ -25,7 +26,8 @@ public sealed class SceneRenderer : IFrameRenderer
     /// <summary>The device drawn on.</summary>
     public IGraphicsDevice Device { get; }
 
-    /// <summary>Runs after the cameras, before presenting (the window's debug overlay draws here).</summary>
+    /// <summary>Runs after the cameras and the scene's <see cref="SceneGraphics.Overlays"/>, before presenting (the
+    /// window's debug overlay draws here).</summary>
     public Action<Scene>? Overlay { get; set; }
 
     /// <summary>Material for renderers that have none (null: such renderers are skipped).</summary>
@@ -59,6 +61,12 @@ public sealed class SceneRenderer : IFrameRenderer
             Device.Clear(true, true, new Vector4(0f, 0f, 0f, 1f));
         }
         Device.SetRenderTarget(null);
+        var overlays = g.Overlays;
+        for (int i = 0; i < overlays.Count; i++)
+        {
+            try { overlays[i].DrawOverlay(Device, scene); }
+            catch (Exception e) { scene.Log.Error($"{overlays[i].GetType().Name}.DrawOverlay: {e.GetType().Name}: {e.Message}"); }
+        }
         Overlay?.Invoke(scene);
         Device.EndFrame();
     }
@@ -70,7 +78,7 @@ public sealed class SceneRenderer : IFrameRenderer
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.HandlesImage && c.IsActiveAndEnabled) handlers.Add(c);
+            if (c is IImageEffect && c.IsActiveAndEnabled) handlers.Add(c);
         }
         var final = cam.TargetTexture;
         if (final != null && final.IsReleased) return;
@@ -116,7 +124,7 @@ public sealed class SceneRenderer : IFrameRenderer
         {
             bool last = i == handlers.Count - 1;
             var destination = last ? final : ChainTarget(i & 1, w, h);
-            try { handlers[i].OnImageRendered(source, destination); }
+            try { ((IImageEffect)handlers[i]).OnImageRendered(source, destination); }
             catch (Exception e)
             {
                 scene.HookFailed(handlers[i], "OnImageRendered", e);

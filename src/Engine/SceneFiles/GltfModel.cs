@@ -1,3 +1,4 @@
+using Retrospect.Engine.Geometry;
 using Retrospect.Engine.Rendering;
 
 namespace Retrospect.Engine.SceneFiles;

@@ -4,7 +4,7 @@ using SharpGLTF.Schema2;
 using SharpGLTF.Validation;
 using GltfMaterial = SharpGLTF.Schema2.Material;
 using Material = Retrospect.Engine.Rendering.Material;
-using Mesh = Retrospect.Engine.Rendering.Mesh;
+using Mesh = Retrospect.Engine.Geometry.Mesh;
 using FilterMode = Retrospect.Engine.Rendering.FilterMode;
 
 namespace Retrospect.Engine.SceneFiles;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Retrospect.Engine.Core;
 using Retrospect.Engine.Input;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;

@@ -1,4 +1,5 @@
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Geometry;
 using Retrospect.Engine.Rendering;
 using YamlDotNet.RepresentationModel;
 

@@ -178,7 +178,7 @@ internal sealed partial class LoadSession
         owner = go;
         try
         {
-            if (component is ISceneNodeReader reader) reader.ReadNode(node, this);
+            if (registry.TryRead(component, node, this)) { /* the component's own reader */ }
             else if (node is YamlScalarNode bare && bare.Value == component.GetType().Name) { /* a bare type name: no fields */ }
             else if (node is YamlMappingNode map) ReadFields(map, component, label);
             else if (!YamlScalar.IsNone(node)) Error(node, $"{label}: expected a mapping of fields {{name: value}}");

@@ -1,16 +1,19 @@
 using System.Numerics;
+using Retrospect.Engine.Core;
+using Retrospect.Engine.Physics;
+using Retrospect.Engine.Rendering;
 using YamlDotNet.RepresentationModel;
 
 namespace Retrospect.Engine.SceneFiles;
 
 internal sealed partial class LoadSession
 {
-    private static readonly string[] SettingKeys = ["layers", "tags", "gravity", "fixedStep", "queriesHitTriggers", "fog", "randomSeed"];
+    private static readonly string[] SettingKeys = ["layers", "tags", "gravity", "fixedStep", "queriesHitTriggers", "fog", "ads", "randomSeed"];
 
     private void ReadSettings(YamlNode node)
     {
         if (YamlScalar.IsNone(node)) return;
-        if (node is not YamlMappingNode map) { Error(node, "settings: expected a mapping {layers, tags, gravity, fixedStep, queriesHitTriggers, fog, randomSeed}"); return; }
+        if (node is not YamlMappingNode map) { Error(node, "settings: expected a mapping {layers, tags, gravity, fixedStep, queriesHitTriggers, fog, ads, randomSeed}"); return; }
         foreach (var (keyNode, value) in map.Children)
         {
             var key = (keyNode as YamlScalarNode)?.Value ?? "";
@@ -32,6 +35,7 @@ internal sealed partial class LoadSession
                     if (Convert(value, typeof(bool), "queriesHitTriggers", out var q)) scene.Physics.QueriesHitTriggers = (bool)q!;
                     break;
                 case "fog": ReadFog(value); break;
+                case "ads": ReadAds(value); break;
                 case "randomSeed":
                     if (Convert(value, typeof(int), "randomSeed", out var seed)) scene.Settings.RandomSeed = (int?)seed;
                     break;

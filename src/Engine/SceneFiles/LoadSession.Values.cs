@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Geometry;
 using Retrospect.Engine.Rendering;
 using YamlDotNet.RepresentationModel;
 

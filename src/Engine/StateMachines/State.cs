@@ -1,4 +1,4 @@
-using Retrospect.Engine.SceneFiles;
+using Retrospect.Engine.Core;
 
 namespace Retrospect.Engine.StateMachines;
 

@@ -1,6 +1,5 @@
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Physics;
-using Retrospect.Engine.SceneFiles;
 
 namespace Retrospect.Engine.StateMachines;
 

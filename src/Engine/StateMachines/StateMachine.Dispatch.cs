@@ -4,7 +4,7 @@ using Retrospect.Engine.Physics;
 
 namespace Retrospect.Engine.StateMachines;
 
-public sealed partial class StateMachine
+public sealed partial class StateMachine : ITriggerReceiver, ICollisionReceiver, IControllerHitReceiver, IParticleHitReceiver
 {
     private readonly EventQueue queue = new();
     private readonly string[] recentStates = new string[8];
@@ -66,56 +66,56 @@ public sealed partial class StateMachine
     // ---- contacts: store first, then the hooks of the requested kind ----
 
     /// <inheritdoc />
-    protected internal override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         LastHits.LastTriggerCollider = other;
         if ((Requested & MachineCallbacks.TriggerEnter) != 0) Run(new TriggerEnterCall(other));
     }
 
     /// <inheritdoc />
-    protected internal override void OnTriggerStay(Collider other)
+    public void OnTriggerStay(Collider other)
     {
         LastHits.LastTriggerCollider = other;
         if ((Requested & MachineCallbacks.TriggerStay) != 0) Run(new TriggerStayCall(other));
     }
 
     /// <inheritdoc />
-    protected internal override void OnTriggerExit(Collider other)
+    public void OnTriggerExit(Collider other)
     {
         LastHits.LastTriggerCollider = other;
         if ((Requested & MachineCallbacks.TriggerExit) != 0) Run(new TriggerExitCall(other));
     }
 
     /// <inheritdoc />
-    protected internal override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         LastHits.WriteCollision(collision);
         if ((Requested & MachineCallbacks.CollisionBegan) != 0) Run(new CollisionBeganCall(collision));
     }
 
     /// <inheritdoc />
-    protected internal override void OnCollisionStay(Collision collision)
+    public void OnCollisionStay(Collision collision)
     {
         LastHits.WriteCollision(collision);
         if ((Requested & MachineCallbacks.CollisionStaying) != 0) Run(new CollisionStayingCall(collision));
     }
 
     /// <inheritdoc />
-    protected internal override void OnCollisionExit(Collision collision)
+    public void OnCollisionExit(Collision collision)
     {
         LastHits.WriteCollision(collision);
         if ((Requested & MachineCallbacks.CollisionEnded) != 0) Run(new CollisionEndedCall(collision));
     }
 
     /// <inheritdoc />
-    protected internal override void OnControllerHit(ControllerHit hit)
+    public void OnControllerHit(ControllerHit hit)
     {
         LastHits.WriteControllerHit(hit);
         if ((Requested & MachineCallbacks.ControllerHit) != 0) Run(new ControllerHitCall(hit));
     }
 
     /// <inheritdoc />
-    protected internal override void OnParticleHit(GameObject other)
+    public void OnParticleHit(GameObject other)
     {
         LastHits.LastParticleObject = other;
         if ((Requested & MachineCallbacks.ParticleHit) != 0) Run(new ParticleHitCall(other));
@@ -174,72 +174,6 @@ public sealed partial class StateMachine
         }
         depth--;
         return true;
-    }
-
-    private interface IHookCall
-    {
-        ActionHook Hook { get; }
-        void Call(StateAction a);
-    }
-
-    private readonly struct FrameCall : IHookCall
-    {
-        public ActionHook Hook => ActionHook.Frame;
-        public void Call(StateAction a) => a.OnFrame();
-    }
-
-    private readonly struct PhysicsStepCall : IHookCall
-    {
-        public ActionHook Hook => ActionHook.PhysicsStep;
-        public void Call(StateAction a) => a.OnPhysicsStep();
-    }
-
-    private readonly struct TriggerEnterCall(Collider other) : IHookCall
-    {
-        public ActionHook Hook => ActionHook.TriggerEnter;
-        public void Call(StateAction a) => a.TriggerEntered(other);
-    }
-
-    private readonly struct TriggerStayCall(Collider other) : IHookCall
-    {
-        public ActionHook Hook => ActionHook.TriggerStay;
-        public void Call(StateAction a) => a.TriggerStaying(other);
-    }
-
-    private readonly struct TriggerExitCall(Collider other) : IHookCall
-    {
-        public ActionHook Hook => ActionHook.TriggerExit;
-        public void Call(StateAction a) => a.TriggerExited(other);
-    }
-
-    private readonly struct CollisionBeganCall(Collision collision) : IHookCall
-    {
-        public ActionHook Hook => ActionHook.CollisionBegan;
-        public void Call(StateAction a) => a.CollisionBegan(collision);
-    }
-
-    private readonly struct CollisionStayingCall(Collision collision) : IHookCall
-    {
-        public ActionHook Hook => ActionHook.CollisionStaying;
-        public void Call(StateAction a) => a.CollisionStaying(collision);
-    }
-
-    private readonly struct CollisionEndedCall(Collision collision) : IHookCall
-    {
-        public ActionHook Hook => ActionHook.CollisionEnded;
-        public void Call(StateAction a) => a.CollisionEnded(collision);
-    }
-
-    private readonly struct ControllerHitCall(ControllerHit hit) : IHookCall
-    {
-        public ActionHook Hook => ActionHook.ControllerHit;
-        public void Call(StateAction a) => a.ControllerHit(hit);
-    }
-
-    private readonly struct ParticleHitCall(GameObject other) : IHookCall
-    {
-        public ActionHook Hook => ActionHook.ParticleHit;
-        public void Call(StateAction a) => a.ParticleHit(other);
     }
 
     /// <summary>Runs a callback of one of this machine's actions from outside the host (a trigger forwarder)
@@ -375,33 +309,16 @@ public sealed partial class StateMachine
         string text = $"{GameObject.Transform.Path}/{Label}: more than {MaxStateChangesPerFrame} state changes in one frame " +
                       $"(a transition loop between {string.Join(", ", names)}); the machine stops until the next frame";
         Scene.Log.Error(text);
-        Trace("loop", text);
+        TraceAlways("loop", text);
         return false;
     }
 
     internal void NoteFinished(StateAction action)
     {
         finishCheckDue = true;
-        if (Scene.TraceEnabled) Trace("finished", $"{action.State?.Name}/{action.GetType().Name}");
+        TraceFinished(action);
     }
 
     private void HookFailed(StateAction a, string hook, Exception e) =>
         a.ReportError($"{hook} failed: {e.GetType().Name}: {e.Message}");
-
-    // ---- trace ----
-
-    private void TraceEvent(string name, State? target)
-    {
-        if (!Scene.TraceEnabled) return;
-        Trace("event", target != null ? $"{name} -> {target.Name}" : $"{name} (no transition)");
-    }
-
-    private void Trace(string kind, string text)
-    {
-        if (!IsAttached || !Scene.TraceEnabled) return;
-        var label = $"{GameObject.Transform.Path}/{Label}";
-        int frame = Scene.Time.FrameCount;
-        Scene.Trace.Add(new TraceEntry(frame, label, kind, text));
-        Scene.Log.Info($"trace frame {frame} {label}: {kind} {text}");
-    }
 }

@@ -1,5 +1,4 @@
 using Retrospect.Engine.Core;
-using Retrospect.Engine.SceneFiles;
 
 namespace Retrospect.Engine.StateMachines;
 

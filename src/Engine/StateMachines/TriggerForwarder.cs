@@ -4,7 +4,7 @@ using Retrospect.Engine.Physics;
 namespace Retrospect.Engine.StateMachines;
 
 /// <summary>Hidden component of one trigger kind that passes its object's trigger contacts to registered action callbacks.</summary>
-public sealed class TriggerForwarder : Component
+public sealed class TriggerForwarder : Component, ITriggerReceiver
 {
     private readonly List<Registration> registrations = new();
     private Registration[] callBuffer = new Registration[4];
@@ -46,13 +46,13 @@ public sealed class TriggerForwarder : Component
     }
 
     /// <inheritdoc />
-    protected internal override void OnTriggerEnter(Collider other) { if (Kind == TriggerKind.Enter) Forward(other); }
+    public void OnTriggerEnter(Collider other) { if (Kind == TriggerKind.Enter) Forward(other); }
 
     /// <inheritdoc />
-    protected internal override void OnTriggerStay(Collider other) { if (Kind == TriggerKind.Stay) Forward(other); }
+    public void OnTriggerStay(Collider other) { if (Kind == TriggerKind.Stay) Forward(other); }
 
     /// <inheritdoc />
-    protected internal override void OnTriggerExit(Collider other) { if (Kind == TriggerKind.Exit) Forward(other); }
+    public void OnTriggerExit(Collider other) { if (Kind == TriggerKind.Exit) Forward(other); }
 
     /// <summary>Calls every registered callback; registrations changed by a callback take effect on the next contact.</summary>
     public void Forward(Collider other)

@@ -13,7 +13,7 @@ public class ComponentLifeTests
         var child = new GameObject(scene, "C");
         child.Transform.SetParent(parent.Transform);
         child.AddComponent(new HookRecorder { Journal = journal, Tag = "c" });
-        var game = new Game(scene);
+        var game = new GameLoop(scene);
         game.Frame(0.02f);
 
         parent.SetActive(false);
@@ -82,7 +82,7 @@ public class ComponentLifeTests
         journal.Clear();
         guard.Armed = true;
         go.SetActive(true);
-        new Game(scene).Frame(0.02f);
+        new GameLoop(scene).Frame(0.02f);
         Assert.False(go.ActiveInHierarchy);
         Assert.Empty(journal);
     }
@@ -95,7 +95,7 @@ public class ComponentLifeTests
         var go = new GameObject(scene);
         go.SetActive(false);
         go.AddComponent(new HookRecorder { Journal = journal });
-        var game = new Game(scene);
+        var game = new GameLoop(scene);
         game.Frame(0.02f);
         Assert.Equal(["r:created"], journal);
         go.SetActive(true);
@@ -113,7 +113,7 @@ public class ComponentLifeTests
         var child = new GameObject(scene, "C");
         child.Transform.SetParent(parent.Transform);
         child.AddComponent(new HookRecorder { Journal = journal, Tag = "c" });
-        var game = new Game(scene);
+        var game = new GameLoop(scene);
         game.Frame(0.02f);
         journal.Clear();
 
@@ -137,7 +137,7 @@ public class ComponentLifeTests
         child.Transform.SetParent(parent.Transform);
         child.AddComponent(new HookRecorder { Journal = journal, Tag = "c" });
         new GameObject(scene, "Q").AddComponent(new HookRecorder { Journal = journal, Tag = "q" });
-        new Game(scene).Frame(0.02f);
+        new GameLoop(scene).Frame(0.02f);
         journal.Clear();
 
         scene.Unload();
@@ -155,7 +155,7 @@ public class ComponentLifeTests
         scene.Destroy((Component)null!);
         scene.Destroy((GameObject)null!, 1f);
         scene.Destroy(go, float.NaN);   // no sensible delay: now
-        new Game(scene).Frame(0.02f);
+        new GameLoop(scene).Frame(0.02f);
         Assert.True(go.IsDestroyed);
         Assert.Null(scene.Find("Kept"));
         Assert.Null(new GameObject(scene, "Other").Transform.Find(null!));
@@ -168,7 +168,7 @@ public class ComponentLifeTests
         var go = new GameObject(scene, "A");
         var recorder = go.AddComponent<HookRecorder>();
         var other = new GameObject(scene, "B");
-        var game = new Game(scene);
+        var game = new GameLoop(scene);
         scene.Destroy(recorder);
         scene.Destroy(other, 0.05f);
         Assert.NotNull(go.GetComponent<HookRecorder>());

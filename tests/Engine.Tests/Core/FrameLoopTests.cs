@@ -16,7 +16,7 @@ public class FrameLoopTests
         routineOwner.Journal = journal;
         routineOwner.StartRoutine(routineOwner.NoteEveryFrame());
         journal.Clear();
-        var game = new Game(scene, new RecordingRenderer(journal));
+        var game = new GameLoop(scene, new RecordingRenderer(journal));
 
         // A new component gets its first fixed step only after its start, which comes after the frame's fixed steps.
         game.Frame(0.02f);
@@ -41,7 +41,7 @@ public class FrameLoopTests
     public void FixedStepsFollowTheTimeOwedUpToTheCap(float dt, int frames, int expectedSteps)
     {
         var scene = new Scene();
-        var game = new Game(scene);
+        var game = new GameLoop(scene);
         int max = 0;
         for (int i = 0; i < frames; i++) { game.Frame(dt); max = Math.Max(max, game.LastFixedSteps); }
         Assert.Equal(expectedSteps, scene.Time.FixedStepCount);
@@ -55,7 +55,7 @@ public class FrameLoopTests
     public void BadFrameTimesAndTimeScalesAreIgnored(float bad)
     {
         var scene = new Scene();
-        var game = new Game(scene);
+        var game = new GameLoop(scene);
         scene.Time.TimeScale = bad;
         game.Frame(bad);
         game.Frame(0.02f);
@@ -68,7 +68,7 @@ public class FrameLoopTests
     public void TheCapDropsOwedTimeInsteadOfSnowballing()
     {
         var scene = new Scene();
-        var game = new Game(scene);
+        var game = new GameLoop(scene);
         game.Frame(1f);
         Assert.Equal(8, game.LastFixedSteps);
         game.Frame(0.02f);
@@ -83,7 +83,7 @@ public class FrameLoopTests
         scene.Time.TimeScale = 0.5f;
         var journal = new List<string>();
         new GameObject(scene).AddComponent(new HookRecorder { Journal = journal });
-        var game = new Game(scene);
+        var game = new GameLoop(scene);
         game.Frame(0.04f);
         journal.Clear();
         game.Frame(0.04f);

@@ -1,5 +1,4 @@
 using Retrospect.Engine.Core;
-using Retrospect.Engine.Rendering;
 
 namespace Retrospect.Engine.Tests.Core;
 

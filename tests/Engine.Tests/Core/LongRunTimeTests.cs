@@ -6,11 +6,11 @@ namespace Retrospect.Engine.Tests.Core;
 public class LongRunTimeTests
 {
     /// <summary>A scene without fixed steps, so a million frames take well under a second.</summary>
-    private static (Scene Scene, Game Game) Bare()
+    private static (Scene Scene, GameLoop Game) Bare()
     {
         var scene = new Scene(new Log());
         scene.Time.FixedDeltaTime = 0f;
-        return (scene, new Game(scene));
+        return (scene, new GameLoop(scene));
     }
 
     [Fact]

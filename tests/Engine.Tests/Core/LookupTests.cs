@@ -1,5 +1,5 @@
 using Retrospect.Engine.Core;
-using Retrospect.Engine.Rendering;
+using Retrospect.Engine.Geometry;
 
 namespace Retrospect.Engine.Tests.Core;
 

@@ -4,11 +4,11 @@ namespace Retrospect.Engine.Tests.Core;
 
 public class RoutineTests
 {
-    private static (Scene Scene, Game Game, RoutineProbe Probe) Setup()
+    private static (Scene Scene, GameLoop Game, RoutineProbe Probe) Setup()
     {
         var scene = new Scene(new Log());
         var probe = new GameObject(scene, "P").AddComponent<RoutineProbe>();
-        return (scene, new Game(scene), probe);
+        return (scene, new GameLoop(scene), probe);
     }
 
     [Fact]
@@ -95,6 +95,7 @@ public class RoutineTests
         Assert.Null(probe.StartRoutine(name!));
         Assert.False(probe.IsCallPending(name!));
         game.Frame(0.02f);
+        scene.Log.Flush(); // the two calls' warnings are alike: the second comes as a count
         Assert.Equal(3, sink.Count(LogLevel.Warning));
     }
 

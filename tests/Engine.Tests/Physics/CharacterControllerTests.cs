@@ -7,10 +7,10 @@ namespace Retrospect.Engine.Tests.Physics;
 
 public class CharacterControllerTests
 {
-    private sealed class HitLog : Component
+    private sealed class HitLog : Component, IControllerHitReceiver
     {
         public readonly List<(string Name, Vector3 Normal, Vector3 Direction, float Length)> Hits = new();
-        protected internal override void OnControllerHit(ControllerHit hit) =>
+        public void OnControllerHit(ControllerHit hit) =>
             Hits.Add((hit.GameObject!.Name, hit.Normal, hit.MoveDirection, hit.MoveLength));
     }
 
@@ -88,7 +88,7 @@ public class CharacterControllerTests
         var (scene, cc, _) = Standing();
         var zone = Box(scene, new Vector3(3, 1, 0), new Vector3(1, 2, 4), trigger: true, name: "Zone");
         var onZone = zone.AddComponent<ContactRecorder>();
-        var game = new Game(scene);
+        var game = new GameLoop(scene);
         for (int i = 0; i < 12; i++)
         {
             cc.Move(new Vector3(0.5f, 0, 0));

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Geometry;
 using Retrospect.Engine.Physics;
-using Retrospect.Engine.Rendering;
+using Retrospect.Engine.SceneFiles;
 using static Retrospect.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Retrospect.Engine.Tests.Physics;
@@ -79,7 +80,7 @@ public class ColliderTests
     public void MeshClosestPointUsesTheTriangles()
     {
         var scene = new Scene();
-        var plane = GameObject.CreatePrimitive(scene, PrimitiveType.Plane);
+        var plane = Primitives.Create(scene, PrimitiveType.Plane);
         var c = plane.GetComponent<MeshCollider>()!;
         Near(new Vector3(1, 0, 2), c.ClosestPoint(new Vector3(1, 3, 2)));
         Near(new Vector3(5, 0, 0), c.ClosestPoint(new Vector3(8, -1, 0)));

@@ -5,17 +5,17 @@ using Retrospect.Engine.Physics;
 namespace Retrospect.Engine.Tests.Physics;
 
 /// <summary>Writes every contact hook it receives as "Kind:OtherObject", keeping copies of the collision records.</summary>
-internal sealed class ContactRecorder : Component
+internal sealed class ContactRecorder : Component, ITriggerReceiver, ICollisionReceiver
 {
     public readonly List<string> Events = new();
     public readonly List<Collision> Records = new();
 
-    protected internal override void OnTriggerEnter(Collider other) => Events.Add("TriggerEnter:" + other.GameObject.Name);
-    protected internal override void OnTriggerStay(Collider other) => Events.Add("TriggerStay:" + other.GameObject.Name);
-    protected internal override void OnTriggerExit(Collider other) => Events.Add("TriggerExit:" + other.GameObject.Name);
-    protected internal override void OnCollisionEnter(Collision c) { Events.Add("CollisionEnter:" + c.GameObject!.Name); Records.Add(c.Clone()); }
-    protected internal override void OnCollisionStay(Collision c) { Events.Add("CollisionStay:" + c.GameObject!.Name); Records.Add(c.Clone()); }
-    protected internal override void OnCollisionExit(Collision c) { Events.Add("CollisionExit:" + c.GameObject!.Name); Records.Add(c.Clone()); }
+    public void OnTriggerEnter(Collider other) => Events.Add("TriggerEnter:" + other.GameObject.Name);
+    public void OnTriggerStay(Collider other) => Events.Add("TriggerStay:" + other.GameObject.Name);
+    public void OnTriggerExit(Collider other) => Events.Add("TriggerExit:" + other.GameObject.Name);
+    public void OnCollisionEnter(Collision c) { Events.Add("CollisionEnter:" + c.GameObject!.Name); Records.Add(c.Clone()); }
+    public void OnCollisionStay(Collision c) { Events.Add("CollisionStay:" + c.GameObject!.Name); Records.Add(c.Clone()); }
+    public void OnCollisionExit(Collision c) { Events.Add("CollisionExit:" + c.GameObject!.Name); Records.Add(c.Clone()); }
 
     /// <summary>The events with runs of the same text folded into one ("A", "B×3" → "A", "B").</summary>
     public List<string> Sequence()

@@ -177,7 +177,7 @@ public class ContactTests
         rb.IsKinematic = true;
         var onStand = stand.AddComponent<ContactRecorder>();
         var onMover = mover.AddComponent<ContactRecorder>();
-        var game = new Game(scene);
+        var game = new GameLoop(scene);
 
         for (int i = 1; i <= 30; i++)
         {
@@ -258,7 +258,7 @@ public class ContactTests
             var mat = new PhysicsMaterial("Rubber") { Bounciness = bounciness };
             ground.GetComponent<BoxCollider>()!.SharedMaterial = mat;
             ball.GetComponent<SphereCollider>()!.SharedMaterial = mat;
-            var game = new Game(scene);
+            var game = new GameLoop(scene);
             float peak = float.NegativeInfinity;
             bool landed = false;
             for (int i = 0; i < 150; i++)

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Geometry;
 using Retrospect.Engine.Physics;
-using Retrospect.Engine.Rendering;
+using Retrospect.Engine.SceneFiles;
 using static Retrospect.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Retrospect.Engine.Tests.Physics;
@@ -118,7 +119,7 @@ public class MeshColliderTests
     public void SphereSweepsMeetMeshTriangles()
     {
         var scene = new Scene();
-        GameObject.CreatePrimitive(scene, PrimitiveType.Plane);
+        Primitives.Create(scene, PrimitiveType.Plane);
         Assert.True(scene.Physics.SphereCast(new Vector3(1, 5, 1), 0.5f, -Vector3.UnitY, out var hit));
         Assert.IsType<MeshCollider>(hit.Collider);
         Near(4.5f, hit.Distance, 1e-2f);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Geometry;
 using Retrospect.Engine.Physics;
+using Retrospect.Engine.SceneFiles;
 using static Retrospect.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Retrospect.Engine.Tests.Physics;
@@ -93,7 +95,7 @@ public class OverlapTests
     public void MeshCollidersOverlapOnceDespiteManyTriangles()
     {
         var scene = new Scene();
-        GameObject.CreatePrimitive(scene, PrimitiveType.Plane);
+        Primitives.Create(scene, PrimitiveType.Plane);
         var found = scene.Physics.OverlapSphere(Vector3.Zero, 3f);
         Assert.Single(found);
         Assert.IsType<MeshCollider>(found[0]);

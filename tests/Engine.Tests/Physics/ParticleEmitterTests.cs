@@ -7,10 +7,10 @@ namespace Retrospect.Engine.Tests.Physics;
 
 public class ParticleEmitterTests
 {
-    private sealed class ParticleLog : Component
+    private sealed class ParticleLog : Component, IParticleHitReceiver
     {
         public readonly List<string> Others = new();
-        protected internal override void OnParticleHit(GameObject other) => Others.Add(other.Name);
+        public void OnParticleHit(GameObject other) => Others.Add(other.Name);
     }
 
     private static (Scene Scene, ParticleEmitter Emitter, ParticleLog OnEmitter, ParticleLog OnWall) Range(int wallLayer = 0)

@@ -31,7 +31,7 @@ internal static class PhysicsFixture
     /// <summary>Runs whole frames of one fixed step each.</summary>
     public static void Run(Scene scene, int frames)
     {
-        var game = new Game(scene);
+        var game = new GameLoop(scene);
         for (int i = 0; i < frames; i++) game.Frame(Dt);
     }
 

@@ -151,7 +151,7 @@ public class RigidbodyTests
         prb.IsKinematic = true;
         var crate = Box(scene, new Vector3(0, 1.01f, 0), name: "Crate");
         crate.AddComponent<Rigidbody>();
-        var game = new Game(scene);
+        var game = new GameLoop(scene);
         for (int i = 0; i < 20; i++) game.Frame(Dt);
         for (int i = 1; i <= 50; i++)
         {

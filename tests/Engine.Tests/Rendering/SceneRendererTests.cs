@@ -1,17 +1,19 @@
 using System.Numerics;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Geometry;
 using Retrospect.Engine.Rendering;
+using Retrospect.Engine.SceneFiles;
 
 namespace Retrospect.Engine.Tests.Rendering;
 
 /// <summary>The frame's render step on the recording device: camera order, culling, and the after-image chain.</summary>
 public class SceneRendererTests
 {
-    private static (Scene, RecordingDevice, Retrospect.Engine.Core.Game) Make()
+    private static (Scene, RecordingDevice, GameLoop) Make()
     {
         var scene = new Scene();
         var device = new RecordingDevice(scene, 640, 480);
-        return (scene, device, new Retrospect.Engine.Core.Game(scene, new SceneRenderer(device)));
+        return (scene, device, new GameLoop(scene, new SceneRenderer(device)));
     }
 
     private static Camera AddCamera(Scene scene, string name, float depth, Vector3 position)
@@ -25,7 +27,7 @@ public class SceneRendererTests
 
     private static MeshRenderer AddCube(Scene scene, string name, Vector3 position, int layer = 0)
     {
-        var go = GameObject.CreatePrimitive(scene, PrimitiveType.Cube, name);
+        var go = Primitives.Create(scene, PrimitiveType.Cube, name);
         go.Transform.Position = position;
         go.Layer = layer;
         return go.GetComponent<MeshRenderer>()!;

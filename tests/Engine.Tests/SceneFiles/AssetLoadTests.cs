@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
+using Retrospect.Engine.Geometry;
+using Retrospect.Engine.Physics;
 using Retrospect.Engine.Rendering;
 
 namespace Retrospect.Engine.Tests.SceneFiles;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Geometry;
 using Retrospect.Engine.Rendering;
 
 namespace Retrospect.Engine.Tests.SceneFiles;

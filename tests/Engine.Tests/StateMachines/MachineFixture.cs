@@ -6,20 +6,21 @@ namespace Retrospect.Engine.Tests.StateMachines;
 /// <summary>A scene with one object carrying one machine built in code, driven frame by frame.</summary>
 internal sealed class MachineFixture
 {
-    public MachineFixture(string? machineName = null)
+    public MachineFixture(string? machineName = null, MemoryLogSink? sink = null)
     {
+        Sink = sink ?? new MemoryLogSink();
         Log = new Log();
         Log.AddSink(Sink);
         Scene = new Scene(Log);
-        Game = new Game(Scene);
+        Game = new GameLoop(Scene);
         Owner = new GameObject(Scene, "Owner");
         Machine = new StateMachine { Name = machineName };
     }
 
-    public MemoryLogSink Sink { get; } = new();
+    public MemoryLogSink Sink { get; }
     public Log Log { get; }
     public Scene Scene { get; }
-    public Game Game { get; }
+    public GameLoop Game { get; }
     public GameObject Owner { get; }
     public StateMachine Machine { get; }
     public List<string> Calls { get; } = new();

@@ -59,7 +59,7 @@ internal sealed class TestReadContext : SceneReadContext
         var stream = new YamlStream();
         stream.Load(new StringReader(yaml));
         var m = new StateMachine();
-        ((ISceneNodeReader)m).ReadNode(stream.Documents[0].RootNode, ctx);
+        ctx.Registry.TryRead(m, stream.Documents[0].RootNode, ctx);
         ctx.Finish();
         owner.AddComponent(m);
         return (m, ctx.Problems);

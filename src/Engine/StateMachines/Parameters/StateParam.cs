@@ -1,3 +1,5 @@
+using Retrospect.Engine.Core;
+
 namespace Retrospect.Engine.StateMachines;
 
 /// <summary>Base of every action parameter: a constant, a binding to a machine variable, or none.</summary>
@@ -42,7 +44,7 @@ public abstract class StateParam
     {
         var names = new List<string>();
         foreach (var v in variables.All) names.Add(v.Name);
-        return Retrospect.Engine.SceneFiles.NameSuggestion.Hint(name, names);
+        return NameSuggestion.Hint(name, names);
     }
 
     /// <summary>The designer's word for a kind ("float", "vector3").</summary>

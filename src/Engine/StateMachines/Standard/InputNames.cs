@@ -1,5 +1,5 @@
 using Retrospect.Engine.Input;
-using Retrospect.Engine.SceneFiles;
+using Retrospect.Engine.Core;
 
 namespace Retrospect.Engine.StateMachines.Standard;
 

@@ -1,4 +1,4 @@
-using Retrospect.Engine.Rendering;
+using Retrospect.Engine.Geometry;
 
 namespace Retrospect.Game.Actions.PhysicsQuery;
 

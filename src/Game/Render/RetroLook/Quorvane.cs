@@ -11,7 +11,7 @@ namespace Retrospect.Game.Render.RetroLook;
 /// <summary>The retro console look of a camera: drives the scene shaders' global state, renders the camera image
 /// through a low-resolution point-filtered target and post-processing, snaps the camera to a grid and checks for
 /// a newer version of itself.</summary>
-public sealed class Quorvane : Component, IDebugShapeSource, ISceneNodeReader
+public sealed class Quorvane : Component, IDebugShapeSource, ISceneNodeReader, IImageEffect
 {
     /// <summary>The component's own version.</summary>
     public Version version = new(1, 18, 2);
@@ -194,7 +194,7 @@ public sealed class Quorvane : Component, IDebugShapeSource, ISceneNodeReader
     }
 
     /// <inheritdoc />
-    protected override void OnImageRendered(RenderTexture source, RenderTexture? destination)
+    public void OnImageRendered(RenderTexture source, RenderTexture? destination)
     {
         var g = Scene.Graphics;
         if (rt == null) { g.Blit(source, destination); return; }

@@ -54,9 +54,10 @@ public class NumberActionTests
                 - CountFrames: {frames: 1}
               on: {FINISHED: Divide}
             """)).Run(6);
+        // One warning per visit: the log folds the second, the same line again, into a count.
         var warnings = box.Lines(LogLevel.Warning);
-        Assert.Equal(2, warnings.Count);
-        Assert.All(warnings, w => Assert.EndsWith($"Box/StateMachine/Divide/{action}: division by zero: nothing stored", w));
+        var text = $"Box/StateMachine/Divide/{action}: division by zero: nothing stored";
+        Assert.Equal([text, $"{text} (… 1 more time, the last in frame 5)"], warnings);
         Assert.Equal(5.0, Convert.ToDouble(box.Machine().Variables.Find("r")!.BoxedValue));
     }
 

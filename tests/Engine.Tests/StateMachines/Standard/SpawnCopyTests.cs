@@ -130,7 +130,7 @@ public class SpawnCopyTests
     {
         var gone = new GameObject(scene, "Gone");
         scene.Destroy(gone);
-        new Game(scene).Frame(0.02f);
+        new GameLoop(scene).Frame(0.02f);
         return gone;
     }
 

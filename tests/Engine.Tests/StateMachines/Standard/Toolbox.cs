@@ -1,4 +1,5 @@
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Input;
 using Retrospect.Engine.SceneFiles;
 using Retrospect.Engine.StateMachines;
 using Retrospect.Engine.Tests.SceneFiles;
@@ -12,12 +13,12 @@ internal sealed class Toolbox
     {
         Scene = scene;
         Sink = sink;
-        Loop = new Game(scene);
+        Loop = new GameLoop(scene);
     }
 
     public Scene Scene { get; private set; }
     public MemoryLogSink Sink { get; }
-    public Game Loop { get; }
+    public GameLoop Loop { get; }
 
     /// <summary>The loader of the tests: the engine's types and the test components.</summary>
     public static SceneLoader Loader()
@@ -68,9 +69,10 @@ internal sealed class Toolbox
     /// <summary>A variable's value on the first machine of an object.</summary>
     public T Get<T>(string name, string path = "Box") => Machine(path).Variables.Find<T>(name) is { } v ? v.Value : throw new KeyNotFoundException(name);
 
-    /// <summary>The log lines of a level, in order.</summary>
+    /// <summary>The log lines of a level, in order (repeats the log folded are written out first, as at the end of a run).</summary>
     public List<string> Lines(LogLevel level)
     {
+        Scene.Log.Flush();
         var lines = new List<string>();
         foreach (var e in Sink.Entries) if (e.Level == level) lines.Add(e.Message);
         return lines;

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Retrospect.Engine.Core;
+
+namespace Retrospect.Engine.Physics.Jitter;
+
+/// <summary>A Jitter body and the colliders it carries: those of a rigid body, or the one collider of a static holder.</summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(RigidBody body, Transform pivot, Rigidbody? rigidbody)
+    {
+        JitterBody = body;
+        Pivot = pivot;
+        Rigidbody = rigidbody;
+    }
+
+    /// <summary>The Jitter body.</summary>
+    public readonly RigidBody JitterBody;
+
+    /// <summary>The transform the body drives (or follows, when static).</summary>
+    public readonly Transform Pivot;
+
+    /// <summary>The rigid body component; null for a static collider's holder.</summary>
+    public readonly Rigidbody? Rigidbody;
+
+    /// <summary>Colliders whose shapes this body carries.</summary>
+    public readonly List<Collider> Colliders = new();
+
+    /// <summary>Centre of mass relative to the pivot, in the pivot's rotated frame (world units).</summary>
+    public Vector3 ComLocal;
+
+    /// <summary>Shapes need rebuilding before the next query or step.</summary>
+    public bool ShapesDirty = true;
+
+    /// <summary>The pivot's transform version when the body pose was last taken or written.</summary>
+    public int SeenVersion = -1;
+
+    /// <summary>Hierarchy depth of the pivot, so parents write their poses before their children.</summary>
+    public int Depth;
+
+    /// <summary>Velocities before the last step's contact response, for collision records.</summary>
+    public Vector3 PreStepVelocity;
+    public Vector3 PreStepAngularVelocity;
+
+    /// <summary>Whether the body is simulated (not static, not kinematic).</summary>
+    public bool IsDynamic => JitterBody.MotionType == MotionType.Dynamic;
+
+    /// <summary>Velocity of a world point fixed to the body, from the velocities before the last step.</summary>
+    public Vector3 PreStepPointVelocity(Vector3 point) =>
+        PreStepVelocity + Vector3.Cross(PreStepAngularVelocity, point - (Vector3)JitterBody.Position);
+
+    /// <summary>Pivot pose from the body pose.</summary>
+    public void GetPivotPose(out Vector3 position, out Quaternion rotation)
+    {
+        rotation = JitterBody.Orientation;
+        position = (Vector3)JitterBody.Position - Vector3.Transform(ComLocal, rotation);
+    }
+
+    /// <summary>Moves the body to match a pivot pose; an unchanged pose is not written, since writing wakes the body.</summary>
+    public void SetPivotPose(Vector3 position, Quaternion rotation)
+    {
+        if ((Quaternion)JitterBody.Orientation != rotation) JitterBody.Orientation = rotation;
+        var com = position + Vector3.Transform(ComLocal, rotation);
+        if ((Vector3)JitterBody.Position != com) JitterBody.Position = com;
+    }
+}

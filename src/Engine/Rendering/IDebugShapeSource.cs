@@ -1,8 +1,0 @@
-namespace Retrospect.Engine.Rendering;
-
-/// <summary>A component that draws its own debug shapes while the debug overlay is on.</summary>
-public interface IDebugShapeSource
-{
-    /// <summary>Records the component's debug shapes for this frame (scene.Debug).</summary>
-    void DrawDebugShapes();
-}

@@ -1,0 +1,84 @@
+using System.Text.RegularExpressions;
+
+namespace Retrospect.Engine.Tests.Architecture;
+
+/// <summary>The layer rule of docs/architecture.md as data, and the reading of the namespaces a source file uses:
+/// its using lines (plain, static and aliases) and the fully qualified names in its code.</summary>
+public static partial class LayerRule
+{
+    /// <summary>The engine's layers from the bottom up; a layer may use its own namespaces and those of any lower tier,
+    /// never one beside it in the same tier, never one above.</summary>
+    public static readonly string[][] Tiers =
+    [
+        ["Core"],
+        ["Geometry"],
+        ["Physics", "Rendering", "Input", "Animation"],
+        ["StateMachines", "UI", "Services", "Platform"],
+        ["SceneFiles"],
+    ];
+
+    /// <summary>The tier of an engine layer, or −1 for a name that is in no tier.</summary>
+    public static int TierOf(string layer) => Array.FindIndex(Tiers, t => Array.IndexOf(t, layer) >= 0);
+
+    /// <summary>The layer a namespace belongs to: "Physics" for Retrospect.Engine.Physics.Jitter, "Game" for
+    /// Retrospect.Game.*, "App" for Retrospect.App.*; null for any other namespace (System, libraries).</summary>
+    public static string? LayerOf(string ns)
+    {
+        var parts = ns.Split('.');
+        if (parts.Length < 2 || parts[0] != "Retrospect") return null;
+        if (parts[1] is "Game" or "App") return parts[1];
+        return parts[1] == "Engine" ? (parts.Length > 2 ? parts[2] : "") : null;
+    }
+
+    /// <summary>Whether code of one layer may use a namespace of another.</summary>
+    public static bool MayUse(string from, string to)
+    {
+        if (from == to) return true;
+        if (from == "App") return true;
+        if (from == "Game") return to != "App";
+        int a = TierOf(from), b = TierOf(to);
+        return a >= 0 && b >= 0 && b < a;
+    }
+
+    /// <summary>The layer names a file's source uses, each once, in order of first use (its own namespace line not counted).</summary>
+    public static List<string> UsedNamespaces(string source)
+    {
+        var found = new List<string>();
+        foreach (var raw in BlockComment().Replace(source, "").Split('\n'))
+        {
+            // A doc comment stays whole: a cref in it names a real type. Elsewhere texts and comments say nothing.
+            var line = raw.TrimStart().StartsWith("///", StringComparison.Ordinal) ? raw : LineComment().Replace(Texts().Replace(raw, "\"\""), "");
+            foreach (Match m in Reference().Matches(line))
+            {
+                if (m.Groups["decl"].Success) continue;
+                var name = m.Groups["name"].Value;
+                if (!found.Contains(name)) found.Add(name);
+            }
+        }
+        return found;
+    }
+
+    /// <summary>The namespace a file declares (file-scoped or block), or null.</summary>
+    public static string? DeclaredNamespace(string source)
+    {
+        var m = Declaration().Match(source);
+        return m.Success ? m.Groups[1].Value : null;
+    }
+
+    // Names are cut to the layer: Retrospect.Engine.Physics.Jitter.X counts as Retrospect.Engine.Physics.
+    [GeneratedRegex(@"(?<decl>^\s*namespace\s+)?\b(?<name>Retrospect\.(?:Engine\.[A-Za-z_]\w*|Game|App))\b")]
+    private static partial Regex Reference();
+
+    [GeneratedRegex(@"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline)]
+    private static partial Regex Declaration();
+
+    [GeneratedRegex(@"/\*.*?\*/", RegexOptions.Singleline)]
+    private static partial Regex BlockComment();
+
+    [GeneratedRegex(@"//.*$")]
+    private static partial Regex LineComment();
+
+    // Plain and verbatim strings, and character literals (so a quote character does not open a string).
+    [GeneratedRegex(@"@""(?:[^""]|"""")*""|""(?:[^""\\]|\\.)*""|'(?:[^'\\]|\\.)'")]
+    private static partial Regex Texts();
+}

@@ -1,0 +1,60 @@
+namespace Retrospect.Engine.Tests.Architecture;
+
+/// <summary>The reading of used namespaces and the rule itself, on small sources, so the scan of the tree can be trusted.</summary>
+public class LayerRuleTests
+{
+    [Theory]
+    [InlineData("using Retrospect.Engine.Physics;", "Retrospect.Engine.Physics")]
+    [InlineData("using static Retrospect.Engine.Physics.LayerMask;", "Retrospect.Engine.Physics")]
+    [InlineData("using Body = Retrospect.Engine.Physics.Jitter.PhysicsBody;", "Retrospect.Engine.Physics")]
+    [InlineData("global using Retrospect.Engine.Input;", "Retrospect.Engine.Input")]
+    [InlineData("var m = new Retrospect.Engine.Rendering.Mesh();", "Retrospect.Engine.Rendering")]
+    [InlineData("/// <see cref=\"Retrospect.Engine.Physics.Collider\"/>", "Retrospect.Engine.Physics")]
+    [InlineData("using Retrospect.Game.Actions.Common;", "Retrospect.Game")]
+    [InlineData("using Retrospect.Engine.Core;\nusing Retrospect.Engine.Physics;\nRetrospect.Engine.Core.Log l;", "Retrospect.Engine.Core,Retrospect.Engine.Physics")]
+    [InlineData("namespace Retrospect.Engine.Core;", "")]
+    [InlineData("namespace Retrospect.Engine.Core\n{\n}", "")]
+    [InlineData("// once Retrospect.Engine.Physics.Collider did this", "")]
+    [InlineData("/* Retrospect.Engine.Physics.Collider */ int x;", "")]
+    [InlineData("var s = \"Retrospect.Engine.Physics.Collider\";", "")]
+    [InlineData("var s = @\"Retrospect.Engine.Physics.Collider\";", "")]
+    [InlineData("char q = '\"'; var x = Retrospect.Engine.Input.KeyCode.A;", "Retrospect.Engine.Input")]
+    [InlineData("using System.Numerics;\nusing Jitter2.Collision;", "")]
+    public void ReadsUsingLinesAndQualifiedNamesButNotCommentsOrTexts(string source, string expected)
+    {
+        var want = expected.Length == 0 ? [] : expected.Split(',');
+        Assert.Equal(want, LayerRule.UsedNamespaces(source));
+    }
+
+    [Theory]
+    [InlineData("Core", "Core", true)]
+    [InlineData("Core", "Geometry", false)]
+    [InlineData("Geometry", "Core", true)]
+    [InlineData("Physics", "Geometry", true)]
+    [InlineData("Physics", "Rendering", false)]
+    [InlineData("Rendering", "Physics", false)]
+    [InlineData("Input", "Animation", false)]
+    [InlineData("StateMachines", "Physics", true)]
+    [InlineData("StateMachines", "SceneFiles", false)]
+    [InlineData("StateMachines", "UI", false)]
+    [InlineData("Platform", "Input", true)]
+    [InlineData("Platform", "StateMachines", false)]
+    [InlineData("SceneFiles", "StateMachines", true)]
+    [InlineData("SceneFiles", "Game", false)]
+    [InlineData("Core", "Game", false)]
+    [InlineData("Game", "SceneFiles", true)]
+    [InlineData("Game", "App", false)]
+    [InlineData("Gadgets", "Core", false)]
+    public void ALayerUsesItselfAndTheTiersBelowOnly(string from, string to, bool allowed) =>
+        Assert.Equal(allowed, LayerRule.MayUse(from, to));
+
+    [Theory]
+    [InlineData("Retrospect.Engine.Physics.Jitter", "Physics")]
+    [InlineData("Retrospect.Engine.StateMachines", "StateMachines")]
+    [InlineData("Retrospect.Game.Actions.PhysicsQuery", "Game")]
+    [InlineData("Retrospect.App", "App")]
+    [InlineData("Retrospect.Engine", "")]
+    [InlineData("System.Numerics", null)]
+    public void TheLayerOfANamespaceIsItsFirstPartBelowTheEngine(string ns, string? layer) =>
+        Assert.Equal(layer, LayerRule.LayerOf(ns));
+}
