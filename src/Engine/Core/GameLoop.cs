@@ -97,6 +97,8 @@ public sealed class GameLoop
         if (next == null || next == scene) return;
         Scene = next;
         fixedAccumulator = 0f;
+        scene.Log.Flush();
         scene.Unload();
+        next.Log.Info($"scene '{next.Name}' loaded, as scene '{scene.Name}' asked ('{request}')");
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Retrospect.App;
+using Retrospect.Game.Tests.Render;
 
 namespace Retrospect.Game.Tests.App;
 
@@ -53,5 +54,19 @@ public class LoadSceneRunTests
         var root = Run(files, request);
         Assert.Equal("first", root.GetProperty("scene").GetString());
         Assert.Contains(root.GetProperty("log").EnumerateArray(), e => e.GetProperty("level").GetString() == "error" && e.GetProperty("message").GetString()!.StartsWith(message));
+    }
+
+    [WindowFact]
+    public void InAWindowTheNamedSceneReplacesTheRunningOneToo()
+    {
+        using var files = new AppTestFiles();
+        var first = files.Write("first.yaml", Asking("second"));
+        files.Write("second.yaml", "objects: [{name: Second}]\n");
+        var dump = files.PathOf("out.json");
+        var (code, output) = WindowEnvironment.RunApp(files.Folder, "run", first, "--frames", "5", "--dt", "0.02", "--dump", dump);
+        Assert.True(code == 0, output);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal("second", doc.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(2, doc.RootElement.GetProperty("frames").GetInt32());
     }
 }
