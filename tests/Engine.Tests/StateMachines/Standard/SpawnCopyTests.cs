@@ -77,8 +77,10 @@ public class SpawnCopyTests
         Assert.Equal(5, original.Variables.Get<int>("ticks"));
         Assert.Equal(4, copy.Variables.Get<int>("ticks"));
         Assert.Equal(7, copy.Variables.Get<int>("start"));
-        // Its object variable names its own lid; events reach it alone.
-        Assert.Same(box.Get<GameObject?>("copy")!.Transform.Find("Lid")!.GameObject, copy.Variables.Get<GameObject?>("lid"));
+        // Its object variable and its actions' object fields name its own lid; events reach it alone.
+        var lid = box.Get<GameObject?>("copy")!.Transform.Find("Lid")!.GameObject;
+        Assert.Same(lid, copy.Variables.Get<GameObject?>("lid"));
+        Assert.Same(lid, ((Engine.StateMachines.Standard.ReadPose)copy.States[0].Actions[1]).gameObject.Object.Value);
         copy.SendEvent("stop");
         box.Run(1);
         Assert.Equal("Stopped", copy.ActiveStateName);

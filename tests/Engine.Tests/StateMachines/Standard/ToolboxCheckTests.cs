@@ -1,4 +1,5 @@
 using Retrospect.Engine.Core;
+using Retrospect.Engine.SceneFiles;
 
 namespace Retrospect.Engine.Tests.StateMachines.Standard;
 
@@ -46,6 +47,15 @@ public class ToolboxCheckTests
         Assert.Equal(12, p.Mark.Line);
         Assert.Equal(19 + action.IndexOf(at, StringComparison.Ordinal), p.Mark.Column);
         Assert.StartsWith("Box/StateMachine/S/" + message, p.Message);
+    }
+
+    [Fact]
+    public void CheckWarnsOfPlacesInALogLineThatNameNoVariable()
+    {
+        var result = Toolbox.Loader().LoadText("toolbox.yaml", Scene("LogLine: {text: \"{n} of {nmae}, {x:Q}\"}"), _ => null);
+        var p = Assert.Single(SceneChecks.Run(result, "toolbox.yaml"));
+        Assert.Equal((LogLevel.Warning, 12, 19), (p.Level, p.Mark.Line, p.Mark.Column));
+        Assert.Equal("Box/StateMachine/S/LogLine: no variable named 'nmae': written as it stands; {x:Q}: not a number format for that variable; the plain value is shown", p.Message);
     }
 
     [Fact]
