@@ -20,6 +20,9 @@ public abstract class ArithmeticAction<T, TParam> : StateAction where T : struct
     public bool everyFrame;
 
     private bool warned;
+    // The variables a bound operand or output reaches, taken at entry (bindings are made once, when the machine is
+    // prepared): each frame then reads and writes them without going through the parameter.
+    private Variable<T>? aVariable, bVariable, storeVariable;
 
     /// <inheritdoc />
     public override void ResetDefaults()
@@ -35,6 +38,9 @@ public abstract class ArithmeticAction<T, TParam> : StateAction where T : struct
     public override void OnStateEnter()
     {
         warned = false;
+        aVariable = a.BoundVariable;
+        bVariable = b.BoundVariable;
+        storeVariable = store.BoundVariable;
         Compute();
         if (!everyFrame) FinishAction();
     }
@@ -48,7 +54,7 @@ public abstract class ArithmeticAction<T, TParam> : StateAction where T : struct
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Compute()
     {
-        T x = a.Value, y = b.Value;
+        T x = aVariable != null ? aVariable.Value : a.Value, y = bVariable != null ? bVariable.Value : b.Value;
         T r;
         switch (operation)
         {
@@ -63,7 +69,7 @@ public abstract class ArithmeticAction<T, TParam> : StateAction where T : struct
             case MathOperation.Max: r = T.Max(x, y); break;
             default: WarnOnce($"unknown operation {(int)operation}: nothing stored"); return;
         }
-        store.Value = r;
+        if (storeVariable != null) storeVariable.Value = r; else store.Value = r;
     }
 
     private void WarnOnce(string text)
