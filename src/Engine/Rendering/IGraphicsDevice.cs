@@ -26,12 +26,18 @@ public interface IGraphicsDevice
     /// plainly or through a material; pass −1 draws every pass of the material's shader in order.</summary>
     void Blit(RenderTexture? source, RenderTexture? destination, Material? material, int pass);
 
-    /// <summary>Fills a rectangle of the screen (pixels from its bottom-left corner), blended by the colour's alpha.</summary>
-    void DrawScreenRect(in ScreenRect rect, Vector4 color);
+    /// <summary>Fills a rectangle on the screen (binding the screen first), over whatever is drawn there; pixels from
+    /// the bottom-left corner, as screen positions and the mouse are; colour RGBA 0..1.</summary>
+    void DrawScreenRect(float x, float y, float width, float height, Vector4 color);
 
-    /// <summary>Draws text in the <see cref="ScreenFont"/> with the bottom-left corner of its box (<see cref="ScreenFont.Measure"/>) at a point of
-    /// the screen (pixels from its bottom-left corner); size is the line height in pixels.</summary>
-    void DrawScreenText(string text, Vector2 position, float size, Vector4 color);
+    /// <summary>Draws text on the screen (binding the screen first) in the <see cref="ScreenFont"/>, the bottom-left
+    /// corner of its box (<see cref="ScreenFont.Measure"/>: lines of height <paramref name="size"/>, each '\n' starting
+    /// one) at (x, y) from the bottom-left of the screen.</summary>
+    void DrawScreenText(string text, float x, float y, float size, Vector4 color);
+
+    /// <summary>Width in pixels of a text at a size (to centre and align it): <see cref="ScreenFont.Measure"/>'s, the
+    /// same with and without a window.</summary>
+    float MeasureScreenText(string text, float size);
 
     /// <summary>Ends the frame and presents it.</summary>
     void EndFrame();

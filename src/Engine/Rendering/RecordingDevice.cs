@@ -101,20 +101,23 @@ public sealed class RecordingDevice : IGraphicsDevice, IShaderStateObserver
     }
 
     /// <inheritdoc />
-    public void DrawScreenRect(in ScreenRect rect, Vector4 color)
+    public void DrawScreenRect(float x, float y, float width, float height, Vector4 color)
     {
-        if (!RecordDraws) return;
-        Commands.Add(new RenderCommand(RenderCommandKind.DrawRect, frame, Target: BoundTarget, Vector: color, Rect: rect));
+        if (BoundTarget != null) SetRenderTarget(null);
+        Commands.Add(new RenderCommand(RenderCommandKind.ScreenRect, frame, Vector: color, Rect: new Vector4(x, y, width, height)));
     }
 
     /// <inheritdoc />
-    public void DrawScreenText(string text, Vector2 position, float size, Vector4 color)
+    public void DrawScreenText(string text, float x, float y, float size, Vector4 color)
     {
-        if (!RecordDraws) return;
+        if (BoundTarget != null) SetRenderTarget(null);
         var box = ScreenFont.Measure(text, size);
-        Commands.Add(new RenderCommand(RenderCommandKind.DrawText, frame, Target: BoundTarget, Name: text, Value: size, Vector: color,
-            Rect: new ScreenRect(position.X, position.Y, box.X, box.Y)));
+        Commands.Add(new RenderCommand(RenderCommandKind.ScreenText, frame, Name: text, Value: size, Vector: color,
+            Rect: new Vector4(x, y, box.X, box.Y)));
     }
+
+    /// <inheritdoc />
+    public float MeasureScreenText(string text, float size) => ScreenFont.Measure(text, size).X;
 
     /// <inheritdoc />
     public void EndFrame() => Commands.Add(new RenderCommand(RenderCommandKind.EndFrame, frame));

@@ -11,13 +11,6 @@ public enum RenderCommandKind
     Clear,
     /// <summary>A sub-mesh was drawn.</summary>
     DrawMesh,
-    /// <summary>A rectangle was filled on the screen (the UI); <see cref="RenderCommand.Rect"/> and the colour in
-    /// <see cref="RenderCommand.Vector"/>.</summary>
-    DrawRect,
-    /// <summary>Text was drawn on the screen (the UI): the text in <see cref="RenderCommand.Name"/>, its box in
-    /// <see cref="RenderCommand.Rect"/>, its size in <see cref="RenderCommand.Value"/>, its colour in
-    /// <see cref="RenderCommand.Vector"/>.</summary>
-    DrawText,
     /// <summary>One pass of a full-screen copy (pass −1: a plain copy without material).</summary>
     Blit,
     /// <summary>A keyword was switched (global when the material is null).</summary>
@@ -32,6 +25,10 @@ public enum RenderCommandKind
     Texture,
     /// <summary>A target's GPU side was freed.</summary>
     ReleaseTarget,
+    /// <summary>A rectangle was filled on the screen (<see cref="RenderCommand.Rect"/>, colour in the vector).</summary>
+    ScreenRect,
+    /// <summary>A line of text was drawn on the screen (the text in the name, its box in the rectangle).</summary>
+    ScreenText,
     /// <summary>The frame was presented.</summary>
     EndFrame,
 }

@@ -5,8 +5,7 @@ using Retrospect.Engine.Geometry;
 namespace Retrospect.Engine.Rendering;
 
 /// <summary>Renders a scene on a device: every enabled camera by depth, its renderers with frustum culling, then the
-/// after-image chain of the camera's components (the last writes to the camera's target or the screen), then the screen
-/// overlays (the UI), then presents.</summary>
+/// after-image chain of the camera's components (the last writes to the camera's target or the screen), then presents.</summary>
 public sealed class SceneRenderer : IFrameRenderer
 {
     private readonly List<Camera> cameras = new();
@@ -27,7 +26,8 @@ public sealed class SceneRenderer : IFrameRenderer
     /// <summary>The device drawn on.</summary>
     public IGraphicsDevice Device { get; }
 
-    /// <summary>Runs after the cameras, before presenting (the window's debug overlay draws here).</summary>
+    /// <summary>Runs after the cameras and the scene's <see cref="SceneGraphics.Overlays"/>, before presenting (the
+    /// window's debug overlay draws here).</summary>
     public Action<Scene>? Overlay { get; set; }
 
     /// <summary>Material for renderers that have none (null: such renderers are skipped).</summary>
@@ -61,19 +61,14 @@ public sealed class SceneRenderer : IFrameRenderer
             Device.Clear(true, true, new Vector4(0f, 0f, 0f, 1f));
         }
         Device.SetRenderTarget(null);
-        DrawScreenOverlays(scene);
-        Overlay?.Invoke(scene);
-        Device.EndFrame();
-    }
-
-    private void DrawScreenOverlays(Scene scene)
-    {
-        var overlays = scene.Graphics.ScreenOverlays;
+        var overlays = g.Overlays;
         for (int i = 0; i < overlays.Count; i++)
         {
-            try { overlays[i].DrawOverlay(Device, Math.Max(1, scene.Screen.Width), Math.Max(1, scene.Screen.Height)); }
-            catch (Exception e) { scene.Log.Error($"renderer: {overlays[i].GetType().Name} failed: {e.GetType().Name}: {e.Message}"); }
+            try { overlays[i].DrawOverlay(Device, scene); }
+            catch (Exception e) { scene.Log.Error($"{overlays[i].GetType().Name}.DrawOverlay: {e.GetType().Name}: {e.Message}"); }
         }
+        Overlay?.Invoke(scene);
+        Device.EndFrame();
     }
 
     private void RenderCamera(Scene scene, Camera cam)

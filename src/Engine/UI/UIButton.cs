@@ -58,11 +58,10 @@ public sealed class UIButton : UIElement
     internal override void Draw(IGraphicsDevice device)
     {
         var color = IsPressed ? PressedColor : IsHovered ? HoverColor : NormalColor;
-        if (color.W > 0f) device.DrawScreenRect(Rect, color);
+        if (color.W > 0f) device.DrawScreenRect(Rect.X, Rect.Y, Rect.Width, Rect.Height, color);
         if (Label.Length == 0 || FontSize <= 0f) return;
         var box = ScreenFont.Measure(Label, FontSize);
         // Whole pixels, so the pixel font is not smeared.
-        var at = new Vector2(MathF.Round(Rect.X + (Rect.Width - box.X) * 0.5f), MathF.Round(Rect.Y + (Rect.Height - box.Y) * 0.5f));
-        device.DrawScreenText(Label, at, FontSize, LabelColor);
+        device.DrawScreenText(Label, MathF.Round(Rect.X + (Rect.Width - box.X) * 0.5f), MathF.Round(Rect.Y + (Rect.Height - box.Y) * 0.5f), FontSize, LabelColor);
     }
 }

@@ -13,7 +13,7 @@ public sealed class UICanvas : ISceneModule<UICanvas>, IFrameStartSystem, IScree
     private readonly Scene scene;
     private readonly List<UIElement> shown = new();
     private int stamp;
-    private ScreenRect screen;
+    private UIRect screen;
     private UIButton? hovered, pressed;
 
     private UICanvas(Scene scene) { this.scene = scene; }
@@ -24,7 +24,7 @@ public sealed class UICanvas : ISceneModule<UICanvas>, IFrameStartSystem, IScree
         var input = scene.Input;
         var canvas = new UICanvas(scene);
         input.PointerCatcher = canvas;
-        scene.Graphics.ScreenOverlays.Add(canvas);
+        scene.Graphics.Overlays.Add(canvas);
         return canvas;
     }
 
@@ -56,7 +56,7 @@ public sealed class UICanvas : ISceneModule<UICanvas>, IFrameStartSystem, IScree
     public void Layout(int width, int height)
     {
         stamp++;
-        screen = new ScreenRect(0f, 0f, Math.Max(1, width), Math.Max(1, height));
+        screen = new UIRect(0f, 0f, Math.Max(1, width), Math.Max(1, height));
         shown.Clear();
         var objects = scene.Objects;
         for (int i = 0; i < objects.Count; i++)
@@ -80,10 +80,10 @@ public sealed class UICanvas : ISceneModule<UICanvas>, IFrameStartSystem, IScree
     }
 
     /// <inheritdoc />
-    public void DrawOverlay(IGraphicsDevice device, int width, int height)
+    public void DrawOverlay(IGraphicsDevice device, Scene scene)
     {
         // Laid out again: texts and places may have changed since the frame started.
-        Layout(width, height);
+        Layout(scene.Screen.Width, scene.Screen.Height);
         for (int i = 0; i < shown.Count; i++)
         {
             var e = shown[i];

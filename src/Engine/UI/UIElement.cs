@@ -18,7 +18,7 @@ public abstract class UIElement : Component
     public Vector2 Offset { get; set; }
 
     /// <summary>Where the element was last laid out, in pixels from the screen's bottom-left corner.</summary>
-    public ScreenRect Rect { get; internal set; }
+    public UIRect Rect { get; internal set; }
 
     /// <summary>Whether the element is shown: enabled, on an active object, and inside shown panels only.</summary>
     public bool Visible
@@ -63,12 +63,12 @@ public abstract class UIElement : Component
     }
 
     /// <summary>Places the element in an area: its anchor point on the area's, then the offset.</summary>
-    internal static ScreenRect Place(in ScreenRect area, UIAnchor anchor, Vector2 size, Vector2 offset)
+    internal static UIRect Place(in UIRect area, UIAnchor anchor, Vector2 size, Vector2 offset)
     {
         var (fx, fy) = Fractions(anchor);
         float x = area.X + area.Width * fx - size.X * fx + offset.X;
         float y = area.Y + area.Height * fy - size.Y * fy + offset.Y;
-        return new ScreenRect(x, y, size.X, size.Y);
+        return new UIRect(x, y, size.X, size.Y);
     }
 
     // Fractions of the width from the left and of the height from the bottom.

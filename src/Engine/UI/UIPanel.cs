@@ -21,6 +21,6 @@ public sealed class UIPanel : UIElement
 
     internal override void Draw(IGraphicsDevice device)
     {
-        if (Color.W > 0f) device.DrawScreenRect(Rect, Color);
+        if (Color.W > 0f) device.DrawScreenRect(Rect.X, Rect.Y, Rect.Width, Rect.Height, Color);
     }
 }

@@ -23,6 +23,6 @@ public sealed class UIText : UIElement
     internal override void Draw(IGraphicsDevice device)
     {
         if (Text.Length == 0 || Size <= 0f) return;
-        device.DrawScreenText(Text, new Vector2(Rect.X, Rect.Y), Size, Color);
+        device.DrawScreenText(Text, Rect.X, Rect.Y, Size, Color);
     }
 }

@@ -27,7 +27,7 @@ public class UILayoutTests
               - name: Box
                 components: [{UIPanel: {anchor: {{{anchor}}}, offset: [5, 10], size: [100, 40]}}]
             """).Run(1);
-        Assert.Equal(new ScreenRect(x, y, 100, 40), ui.Get<UIPanel>("Box").Rect);
+        Assert.Equal(new UIRect(x, y, 100, 40), ui.Get<UIPanel>("Box").Rect);
     }
 
     [Fact]
@@ -41,11 +41,12 @@ public class UILayoutTests
               - name: Two Lines
                 components: [{UIText: {text: "ab\nW", anchor: BottomLeft, size: 10}}]
             """).Run(1);
-        Assert.Equal(new ScreenRect(640 - 10 - 76, 480 - 10 - 20, 76, 20), ui.Get<UIText>("Coins").Rect);
+        Assert.Equal(new UIRect(640 - 10 - 76, 480 - 10 - 20, 76, 20), ui.Get<UIText>("Coins").Rect);
         // The widest line (a 5 + 1 + 5), two lines of 10 with a step of 12.
         Assert.Equal(new Vector2(11, 22), ui.Get<UIText>("Two Lines").Rect is var r ? new Vector2(r.Width, r.Height) : default);
-        var drawn = ui.Device.Commands.Find(c => c.Kind == RenderCommandKind.DrawText && c.Name == "Coins: 2");
-        Assert.Equal(ui.Get<UIText>("Coins").Rect, drawn.Rect);
+        var drawn = ui.Device.Commands.Find(c => c.Kind == RenderCommandKind.ScreenText && c.Name == "Coins: 2");
+        var laid = ui.Get<UIText>("Coins").Rect;
+        Assert.Equal(new Vector4(laid.X, laid.Y, laid.Width, laid.Height), drawn.Rect);
     }
 
     [Fact]
@@ -64,9 +65,9 @@ public class UILayoutTests
                         components: [{UIButton: {label: Ok, anchor: Center, size: [60, 20]}}]
             """).Run(1);
         var menu = ui.Get<UIPanel>("Menu");
-        Assert.Equal(new ScreenRect(430, 10, 200, 80), menu.Rect);
-        Assert.Equal(new ScreenRect(500, 40, 60, 20), ui.Get<UIButton>("Menu/Row/Ok").Rect);
-        Assert.Equal(new ScreenRect(434, 90 - 4 - 10, 25, 10), ui.Get<UIText>("Menu").Rect);
+        Assert.Equal(new UIRect(430, 10, 200, 80), menu.Rect);
+        Assert.Equal(new UIRect(500, 40, 60, 20), ui.Get<UIButton>("Menu/Row/Ok").Rect);
+        Assert.Equal(new UIRect(434, 90 - 4 - 10, 25, 10), ui.Get<UIText>("Menu").Rect);
 
         // The panel switched off hides what it holds; its object deactivated too.
         menu.Enabled = false;
@@ -74,7 +75,7 @@ public class UILayoutTests
         ui.Run(1);
         Assert.False(ui.Get<UIButton>("Menu/Row/Ok").Visible);
         Assert.False(ui.Get<UIText>("Menu").Visible);
-        Assert.DoesNotContain(ui.Device.Commands, c => c.Kind is RenderCommandKind.DrawRect or RenderCommandKind.DrawText);
+        Assert.DoesNotContain(ui.Device.Commands, c => c.Kind is RenderCommandKind.ScreenRect or RenderCommandKind.ScreenText);
         menu.Enabled = true;
         ui.Scene.Find("Menu/Row")!.SetActive(false);
         ui.Device.ClearRecord();
@@ -101,15 +102,15 @@ public class UILayoutTests
         ui.Run(1);
         var kinds = ui.Device.Commands.ConvertAll(c => c.Kind);
         int lastCameraWork = kinds.FindLastIndex(k => k is RenderCommandKind.Blit or RenderCommandKind.Clear or RenderCommandKind.DrawMesh);
-        int firstUI = kinds.FindIndex(k => k is RenderCommandKind.DrawRect or RenderCommandKind.DrawText);
+        int firstUI = kinds.FindIndex(k => k is RenderCommandKind.ScreenRect or RenderCommandKind.ScreenText);
         Assert.True(lastCameraWork < firstUI, string.Join("\n", ui.Device.Commands));
         Assert.Equal(RenderCommandKind.EndFrame, kinds[^1]);
-        Assert.All(ui.Device.Commands.FindAll(c => c.Kind is RenderCommandKind.DrawRect or RenderCommandKind.DrawText), c => Assert.Null(c.Target));
+        Assert.All(ui.Device.Commands.FindAll(c => c.Kind is RenderCommandKind.ScreenRect or RenderCommandKind.ScreenText), c => Assert.Null(c.Target));
         // Scene order: the panel before the text.
         Assert.Equal(["rect", "text 'Hi'"], UIDraws(ui.Device));
     }
 
     private static List<string> UIDraws(RecordingDevice device) =>
-        device.Commands.FindAll(c => c.Kind is RenderCommandKind.DrawRect or RenderCommandKind.DrawText)
-            .ConvertAll(c => c.Kind == RenderCommandKind.DrawRect ? "rect" : $"text '{c.Name}'");
+        device.Commands.FindAll(c => c.Kind is RenderCommandKind.ScreenRect or RenderCommandKind.ScreenText)
+            .ConvertAll(c => c.Kind == RenderCommandKind.ScreenRect ? "rect" : $"text '{c.Name}'");
 }
