@@ -59,19 +59,19 @@ internal static class UIButtonReader
         var target = click.FindTarget();
         if (target == null)
         {
-            var names = new List<string>();
-            foreach (var comp in click.Object.Components) if (!comp.IsHidden && !names.Contains(comp.GetType().Name)) names.Add(comp.GetType().Name);
-            context.Error(componentNode!, $"{label}.component: no {click.Component} on '{click.Object.Transform.Path}' (it has {string.Join(", ", names)}){NameSuggestion.Hint(click.Component, names)}");
+            context.Error(componentNode!, $"{label}.component: {ComponentMethods.MissingComponent(click.Object, click.Component)}");
             return click;
         }
-        if (click.Resolve(target.GetType(), out var problem) != null) return click;
+        var type = target.GetType();
+        if (click.Resolve(type) != null) return click;
+        var problem = ComponentMethods.MissingMethod(type, click.Method, click.Argument?.GetType());
         // A plain 42 or true still reaches a method that takes text, as the text it was written as.
         if (click.Argument is not (null or string) && argumentNode is YamlScalarNode { Value: { } raw })
         {
-            var asText = click.Argument;
+            var asWritten = click.Argument;
             click.Argument = raw;
-            if (click.Resolve(target.GetType(), out _) != null) return click;
-            click.Argument = asText;
+            if (click.Resolve(type) != null) return click;
+            click.Argument = asWritten;
         }
         context.Error(methodNode ?? node, $"{label}.method: {problem}");
         return click;

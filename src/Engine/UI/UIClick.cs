@@ -1,20 +1,21 @@
+using System.Reflection;
 using Retrospect.Engine.Core;
 
 namespace Retrospect.Engine.UI;
 
 /// <summary>What a button calls when clicked: a public method of a component on an object, with no argument or one
-/// bool, int, float or text (<see cref="ComponentMethod"/>).</summary>
+/// bool, int, float or text, found as <c>CallComponent</c> finds it (<see cref="ComponentMethods"/>).</summary>
 public sealed class UIClick
 {
-    private ComponentMethod? resolved;
+    private MethodInfo? resolved;
     private Type? resolvedFor;
     private string resolvedName = "";
-    private object? resolvedArgument;
+    private Type? resolvedArgument;
 
     /// <summary>The object whose component is called.</summary>
     public GameObject? Object { get; set; }
 
-    /// <summary>The component's type name ("StateMachine").</summary>
+    /// <summary>The component's type name ("StateMachine"); a base type's name finds the first of that kind.</summary>
     public string Component { get; set; } = "";
 
     /// <summary>The method's name ("SendEvent").</summary>
@@ -23,15 +24,8 @@ public sealed class UIClick
     /// <summary>The argument: null for none, or a bool, int, float or text.</summary>
     public object? Argument { get; set; }
 
-    /// <summary>The component of <see cref="Component"/>'s type on the object, or null.</summary>
-    public Core.Component? FindTarget()
-    {
-        if (Object == null || Object.IsDestroyed) return null;
-        var comps = Object.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i].GetType().Name == Component && !comps[i].IsDestroyed) return comps[i];
-        return null;
-    }
+    /// <summary>The component the call reaches on the object, or null.</summary>
+    public Core.Component? FindTarget() => ComponentMethods.FindComponent(Object, Component);
 
     /// <summary>Makes the call; false (with a warning or error in the log naming <paramref name="caller"/>) when the
     /// target is missing, the method is not there or it threw.</summary>
@@ -42,23 +36,25 @@ public sealed class UIClick
         {
             log.Warning(Object == null || Object.IsDestroyed
                 ? $"{caller}: onClick has no object to call"
-                : $"{caller}: onClick: no {Component} on {Object.Transform.Path}");
+                : $"{caller}: onClick: {ComponentMethods.MissingComponent(Object, Component)}");
             return false;
         }
-        var method = Resolve(target.GetType(), out var problem);
-        if (method == null) { log.Warning($"{caller}: onClick: {problem}"); return false; }
-        return method.Invoke(target, caller);
+        var method = Resolve(target.GetType());
+        if (method == null) { log.Warning($"{caller}: onClick: {ComponentMethods.MissingMethod(target.GetType(), Method, Argument?.GetType())}"); return false; }
+        if (ComponentMethods.Call(target, method, Argument) is { } failure) { log.Error($"{caller}: {failure}"); return false; }
+        return true;
     }
 
-    /// <summary>The method the call reaches on a component type (kept until the type, name or argument change).</summary>
-    public ComponentMethod? Resolve(Type componentType, out string problem)
+    /// <summary>The method the call reaches on a component type, or null (kept until the type, name or argument's
+    /// kind change).</summary>
+    public MethodInfo? Resolve(Type componentType)
     {
-        problem = "";
-        if (resolved != null && resolvedFor == componentType && resolvedName == Method && Equals(resolvedArgument, Argument)) return resolved;
-        resolved = ComponentMethod.Find(componentType, Method, Argument, out problem);
+        var argType = Argument?.GetType();
+        if (resolvedFor == componentType && resolvedName == Method && resolvedArgument == argType) return resolved;
+        resolved = ComponentMethods.Find(componentType, Method, argType);
         resolvedFor = componentType;
         resolvedName = Method;
-        resolvedArgument = Argument;
+        resolvedArgument = argType;
         return resolved;
     }
 }

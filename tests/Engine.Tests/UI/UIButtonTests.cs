@@ -163,11 +163,11 @@ public class UIButtonTests
     }
 
     [Theory]
-    [InlineData("{object: Target, component: ClickProbe, method: Pnig}", "Pnig", "Button/UIButton.onClick.method: ClickProbe has no public method 'Pnig' that a call can reach (did you mean Ping?)")]
-    [InlineData("{object: Target, component: ClickProbe, method: Count}", "Count", "Button/UIButton.onClick.method: ClickProbe.Count needs an argument (Count(int)); give one")]
-    [InlineData("{object: Target, component: ClickProbe, method: Count, argument: many}", "Count", "Button/UIButton.onClick.method: ClickProbe.Count takes no text argument (it has Count(int))")]
-    [InlineData("{object: Target, component: ClickProbe, method: Two}", "Two", "Button/UIButton.onClick.method: ClickProbe has no public method 'Two' that a call can reach")]
-    [InlineData("{object: Target, component: ClikProbe, method: Ping}", "ClikProbe", "Button/UIButton.onClick.component: no ClikProbe on 'Target' (it has ClickProbe) (did you mean ClickProbe?)")]
+    [InlineData("{object: Target, component: ClickProbe, method: Pnig}", "Pnig", "Button/UIButton.onClick.method: ClickProbe has no public method 'Pnig' (did you mean Ping?)")]
+    [InlineData("{object: Target, component: ClickProbe, method: Count}", "Count", "Button/UIButton.onClick.method: ClickProbe.Count needs an argument (it is Count(int))")]
+    [InlineData("{object: Target, component: ClickProbe, method: Count, argument: many}", "Count", "Button/UIButton.onClick.method: ClickProbe.Count does not take one text (it is Count(int))")]
+    [InlineData("{object: Target, component: ClickProbe, method: Two}", "Two", "Button/UIButton.onClick.method: ClickProbe.Two needs an argument (it is Two(int, int))")]
+    [InlineData("{object: Target, component: ClikProbe, method: Ping}", "ClikProbe", "Button/UIButton.onClick.component: 'Target' has no component 'ClikProbe' (it has ClickProbe) (did you mean ClickProbe?)")]
     [InlineData("{object: Nowhere, component: ClickProbe, method: Ping}", "Nowhere", "Button/UIButton.onClick.object: no object at path 'Nowhere'")]
     [InlineData("{objekt: Target, component: ClickProbe, method: Ping}", "objekt", "Button/UIButton.onClick has no field 'objekt' (expected object, component, method, argument) (did you mean object?)")]
     [InlineData("{component: ClickProbe, method: Ping}", "{", "Button/UIButton.onClick: name the object to call (object: PATH)")]
