@@ -21,7 +21,8 @@ public sealed class GameLoop
     /// <summary>Fixed steps run in the last frame.</summary>
     public int LastFixedSteps { get; private set; }
 
-    /// <summary>One frame: input, fixed steps owed, start and update, routines, late update, animation, render, removals.</summary>
+    /// <summary>One frame: input, fixed steps owed, start and update, routines, late update, animation, render, removals,
+    /// frame end.</summary>
     public void Frame(float dt)
     {
         var scene = Scene;
@@ -67,5 +68,8 @@ public sealed class GameLoop
 
         // 8. removals
         scene.FlushDestroyed();
+
+        // 9. modules that end the frame (preferences reach the disk)
+        scene.RunFrameEnd();
     }
 }
