@@ -61,6 +61,9 @@ public sealed class AddTorqueAdvanced : ComponentAction<Rigidbody>
     /// <inheritdoc />
     public override void OnPhysicsStep() => DoAddTorque();
 
+    /// <inheritdoc />
+    public override string ErrorCheck() => ForceModeCheck.Problem(nameof(forceMode), (int)forceMode);
+
     private void DoAddTorque()
     {
         if (!UpdateCache(ResolveOwner(gameObject))) return;

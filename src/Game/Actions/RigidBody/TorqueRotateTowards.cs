@@ -50,6 +50,9 @@ public sealed class TorqueRotateTowards : ActionBase
     /// <inheritdoc />
     public override void OnPhysicsStep() => DoRotateTowardsAt();
 
+    /// <inheritdoc />
+    public override string ErrorCheck() => ForceModeCheck.Problem(nameof(forceMode), forceMode);
+
     private void DoRotateTowardsAt()
     {
         var owner = ResolveOwner(gameObject);

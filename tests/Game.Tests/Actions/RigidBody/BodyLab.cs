@@ -68,7 +68,19 @@ internal sealed class BodyLab
         return this;
     }
 
-    public int Count(LogLevel level, string text) => Sink.Entries.Count(e => e.Level == level && e.Message.Contains(text, StringComparison.Ordinal));
+    /// <summary>How many times a line of a level containing the text was logged, repeats the log folded included.</summary>
+    public int Count(LogLevel level, string text)
+    {
+        Log.Flush();
+        int n = 0;
+        foreach (var e in Sink.Entries)
+        {
+            if (e.Level != level || !e.Message.Contains(text, StringComparison.Ordinal)) continue;
+            var folded = System.Text.RegularExpressions.Regex.Match(e.Message, @"\(… (\d+) more time");
+            n += folded.Success ? int.Parse(folded.Groups[1].Value) : 1;
+        }
+        return n;
+    }
 
     /// <summary>Names of the events the machine processed, in order.</summary>
     public List<string> Events => Scene.Trace.Where(e => e.Kind == "event").Select(e => e.Text.Split(' ')[0]).ToList();

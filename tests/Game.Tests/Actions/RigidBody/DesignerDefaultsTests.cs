@@ -1,4 +1,5 @@
 using Retrospect.Game.Actions.RigidBody;
+using Retrospect.Game.Tests.Actions.Common;
 
 namespace Retrospect.Game.Tests.Actions.RigidBody;
 

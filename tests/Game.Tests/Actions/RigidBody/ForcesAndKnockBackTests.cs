@@ -188,6 +188,22 @@ public class ForcesAndKnockBackTests
         Assert.True(lab.Count(LogLevel.Warning, "Missing Rigidbody component on 'Owner'") >= 1);
     }
 
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(3, true)]
+    [InlineData(-1, true)]
+    public void TheCheckNamesAForceModeThatIsNoneOfTheFour(int mode, bool problem)
+    {
+        var torque = StateAction.Create<AddTorqueAdvanced>();
+        torque.forceMode = (ForceMode)mode;
+        var rotate = StateAction.Create<TorqueRotateTowards>();
+        rotate.forceMode = new EnumParam(mode, typeof(ForceMode));
+        Assert.Equal(problem, torque.ErrorCheck().Contains($"forceMode {mode} is not a force application kind"));
+        Assert.Equal(problem, rotate.ErrorCheck().Contains($"forceMode {mode} is not a force application kind"));
+        rotate.forceMode = Params.Bound<EnumParam>("mode");
+        Assert.Equal("", rotate.ErrorCheck());
+    }
+
     /// <summary>A ball with the action on it in velocity-change mode, so its angular velocity shows the torque as given.</summary>
     private static (BodyLab, Rigidbody, AddTorqueAdvanced) TorqueLab(Action<AddTorqueAdvanced> setup)
     {
