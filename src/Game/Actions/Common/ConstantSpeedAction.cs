@@ -9,17 +9,23 @@ namespace Retrospect.Game.Actions.Common;
 /// <typeparam name="TBody">The kind of body driven.</typeparam>
 public abstract class ConstantSpeedAction<TBody> : ActionBase where TBody : Component
 {
+    /// <summary>Object whose body is driven.</summary>
+    public OwnerRef gameObject = null!;
+    /// <summary>Speed to hold, in units per second.</summary>
+    public FloatParam speed = null!;
+    /// <summary>When it reads true after a step, the action finishes.</summary>
+    public BoolParam exitAction = null!;
+
     /// <summary>The body found at state entry, or null.</summary>
     protected TBody? rb;
 
-    /// <summary>The object whose body is driven.</summary>
-    protected abstract OwnerRef Target { get; }
-
-    /// <summary>Speed to hold, units per second.</summary>
-    protected abstract FloatParam Speed { get; }
-
-    /// <summary>When it reads true after a step, the action finishes.</summary>
-    protected abstract BoolParam ExitAction { get; }
+    /// <inheritdoc />
+    public override void ResetDefaults()
+    {
+        gameObject = null!;
+        speed = new FloatParam(1f);
+        exitAction = new BoolParam(false);
+    }
 
     /// <inheritdoc />
     public override void Preprocess() => RequestCallbacks(MachineCallbacks.PhysicsStep);
@@ -27,7 +33,7 @@ public abstract class ConstantSpeedAction<TBody> : ActionBase where TBody : Comp
     /// <inheritdoc />
     public override void OnStateEnter()
     {
-        var go = ResolveOwner(Target);
+        var go = ResolveOwner(gameObject);
         rb = go?.GetComponent<TBody>();
         if (go == null) ReportWarning("Missing gameObject target; no speed is held in this visit");
         else if (rb == null) ReportWarning($"Missing {typeof(TBody).Name} component on '{go.Transform.Path}'; no speed is held in this visit");
@@ -36,8 +42,8 @@ public abstract class ConstantSpeedAction<TBody> : ActionBase where TBody : Comp
     /// <inheritdoc />
     public override void OnPhysicsStep()
     {
-        if (rb != null && !rb.IsDestroyed) HoldSpeed(rb, Speed.Value);
-        if (ExitAction.Value) FinishAction();
+        if (rb != null && !rb.IsDestroyed) HoldSpeed(rb, speed.Value);
+        if (exitAction.Value) FinishAction();
     }
 
     /// <summary>Sets the body's velocity to <paramref name="speed"/> times its normalised velocity (zero stays zero).</summary>
