@@ -8,12 +8,12 @@ namespace Retrospect.Engine.SceneFiles;
 
 internal sealed partial class LoadSession
 {
-    private static readonly string[] SettingKeys = ["layers", "tags", "gravity", "fixedStep", "queriesHitTriggers", "fog", "ads"];
+    private static readonly string[] SettingKeys = ["layers", "tags", "gravity", "fixedStep", "queriesHitTriggers", "fog", "ads", "randomSeed"];
 
     private void ReadSettings(YamlNode node)
     {
         if (YamlScalar.IsNone(node)) return;
-        if (node is not YamlMappingNode map) { Error(node, "settings: expected a mapping {layers, tags, gravity, fixedStep, queriesHitTriggers, fog, ads}"); return; }
+        if (node is not YamlMappingNode map) { Error(node, "settings: expected a mapping {layers, tags, gravity, fixedStep, queriesHitTriggers, fog, ads, randomSeed}"); return; }
         foreach (var (keyNode, value) in map.Children)
         {
             var key = (keyNode as YamlScalarNode)?.Value ?? "";
@@ -36,6 +36,9 @@ internal sealed partial class LoadSession
                     break;
                 case "fog": ReadFog(value); break;
                 case "ads": ReadAds(value); break;
+                case "randomSeed":
+                    if (Convert(value, typeof(int), "randomSeed", out var seed)) scene.Settings.RandomSeed = (int?)seed;
+                    break;
                 default:
                     Error(keyNode, $"unknown setting '{key}'{NameSuggestion.Hint(key, SettingKeys)}");
                     break;
