@@ -20,7 +20,8 @@ public readonly record struct RenderCommand(
     Mesh? Mesh = null,
     int SubMesh = 0,
     GameObject? Object = null,
-    Texture2D? Texture = null)
+    Texture2D? Texture = null,
+    RenderTexture? Depth = null)
 {
     /// <summary>Whether this entry wrote global state (not a material's).</summary>
     public bool IsGlobal => Material == null && Kind is RenderCommandKind.Keyword or RenderCommandKind.Float
@@ -35,8 +36,14 @@ public readonly record struct RenderCommand(
         RenderCommandKind.Float => $"{(Material == null ? "global" : Material.Name)} float {Name} = {Value}",
         RenderCommandKind.Int => $"{(Material == null ? "global" : Material.Name)} int {Name} = {IntValue}",
         RenderCommandKind.Blit => $"blit {Source?.ToString() ?? "none"} -> {Target?.ToString() ?? "screen"} {Material?.Name ?? "plain"} pass {Pass}",
-        RenderCommandKind.SetTarget => $"target {Target?.ToString() ?? "screen"}",
-        RenderCommandKind.DrawMesh => $"draw {Object?.Name} {Mesh?.Name}[{SubMesh}] {Material?.Name}",
+        RenderCommandKind.SetTarget => $"target {Target?.ToString() ?? "screen"}{(Depth == null ? "" : " depth " + Depth)}",
+        RenderCommandKind.DrawMesh => $"draw {Object?.Name} {Mesh?.Name}[{SubMesh}] {Material?.Name}{(Pass < 0 ? "" : " pass " + Pass)}",
+        RenderCommandKind.BeginCommandList => $"execute {Name}",
+        RenderCommandKind.EndCommandList => $"end {Name}",
+        RenderCommandKind.GetTemporaryTarget => $"get {Name} {Target}",
+        RenderCommandKind.ReleaseTemporaryTarget => $"release {Name}",
+        RenderCommandKind.GlobalTexture => $"global texture {Name} = {Target?.ToString() ?? "none"}",
+        RenderCommandKind.Clear => $"clear{(On ? " colour" : "")}{(IntValue != 0 ? " depth" : "")}",
         _ => $"{Kind}",
     };
 }
