@@ -59,6 +59,12 @@ public sealed partial class SceneRenderer
         cameraRenderer.End();
     }
 
+    // Volumes follow their lights and take up changed settings before any camera draws them.
+    private void PrepareLightVolumes(Scene scene)
+    {
+        if (scene.LightVolumes.Enabled.Count > 0) scene.LightVolumes.Prepare(renderers);
+    }
+
     // Temporary targets that lay unused too long are freed once per frame.
     private void EndPipelineFrame() => context?.Targets.EndFrame();
 }

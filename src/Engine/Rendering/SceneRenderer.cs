@@ -44,6 +44,7 @@ public sealed partial class SceneRenderer : IFrameRenderer
         Device.BeginFrame(scene);
 
         Collect(scene);
+        PrepareLightVolumes(scene);
         SortByDepth(cameras);
         for (int i = 0; i < renderers.Count; i++) renderers[i].IsVisible = false;
         CollectLights();
