@@ -62,6 +62,9 @@ public sealed partial class Lumeray : Component
     protected internal override void OnEnabled()
     {
         EnsureVolume();
+        // Switched on again, a volume draws itself until a render pass takes it over once more: a pass that stopped
+        // while it was off could not give it back.
+        DrawsItself = true;
         if (meshRenderer != null) meshRenderer.Enabled = true;
         Scene.LightVolumes.Add(this);
     }

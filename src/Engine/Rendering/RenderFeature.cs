@@ -7,6 +7,9 @@ public abstract class RenderFeature
     /// <summary>Name for messages and tools.</summary>
     public string Name { get; set; } = "";
 
+    /// <summary>The scene whose pipeline holds the feature (set before <see cref="Create"/>); its log takes messages.</summary>
+    public Core.Scene? Scene { get; internal set; }
+
     /// <summary>Whether the feature adds passes; switch with <see cref="SetActive"/>.</summary>
     public bool IsActive { get; private set; } = true;
 

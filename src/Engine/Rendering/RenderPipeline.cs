@@ -11,6 +11,10 @@ public sealed class RenderPipeline : ISceneModule<RenderPipeline>
 
     static RenderPipeline ISceneModule<RenderPipeline>.Create(Scene scene) => new() { scene = scene };
 
+    /// <summary>A quad over the whole target in normalised device coordinates (−1..1, uvs 0..1), for full-screen
+    /// draws with shaders that pass positions straight through; drawn with the identity matrix.</summary>
+    public static Geometry.Mesh FullScreenMesh { get; } = MakeFullScreenMesh();
+
     /// <summary>The features in order.</summary>
     public IReadOnlyList<RenderFeature> Features => features;
 
@@ -18,6 +22,7 @@ public sealed class RenderPipeline : ISceneModule<RenderPipeline>
     public void Add(RenderFeature feature)
     {
         if (features.Contains(feature)) return;
+        feature.Scene = scene;
         try
         {
             feature.Validate();
@@ -57,6 +62,19 @@ public sealed class RenderPipeline : ISceneModule<RenderPipeline>
             catch (Exception e) { scene.Log.Error($"render pipeline: {f}.AddRenderPasses: {e.GetType().Name}: {e.Message}"); }
         }
         renderer.SortByEvent();
+    }
+
+    private static Geometry.Mesh MakeFullScreenMesh()
+    {
+        var mesh = new Geometry.Mesh
+        {
+            Name = "Full screen",
+            Vertices = [new(-1f, -1f, 0f), new(1f, -1f, 0f), new(1f, 1f, 0f), new(-1f, 1f, 0f)],
+            Normals = [-System.Numerics.Vector3.UnitZ, -System.Numerics.Vector3.UnitZ, -System.Numerics.Vector3.UnitZ, -System.Numerics.Vector3.UnitZ],
+            Uv = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)],
+        };
+        mesh.SetTriangles([0, 1, 2, 0, 2, 3], 0);
+        return mesh;
     }
 
     private void Disable(RenderFeature feature)
