@@ -38,11 +38,12 @@ public sealed partial class RaylibDevice
         {
             var prog = Program(material.Shader, p);
             if (prog.Failed) continue;
+            // First: changing raylib's blend mode flushes its batch, which unbinds the program and textures.
+            // A mirrored object (an odd number of negative scales) turns its winding round.
+            ApplyPassState(prog.Pass, model.GetDeterminant() < 0f, material);
             Rlgl.EnableShader(prog.Shader.Id);
             nextTextureUnit = 0;
             SetUniforms(prog, material, model, mvp, viewProj, null);
-            // A mirrored object (an odd number of negative scales) turns its winding round.
-            ApplyPassState(prog.Pass, model.GetDeterminant() < 0f, material);
             for (int c = 0; c < chunks.Length; c++)
             {
                 if (!Rlgl.EnableVertexArray(chunks[c].VaoId)) continue;
@@ -71,10 +72,10 @@ public sealed partial class RaylibDevice
         {
             var prog = Program(material.Shader, p);
             if (prog.Failed) continue;
+            ApplyPassState(prog.Pass, false, material);
             Rlgl.EnableShader(prog.Shader.Id);
             nextTextureUnit = 0;
             SetUniforms(prog, material, Matrix4x4.Identity, Matrix4x4.Identity, Matrix4x4.Identity, source);
-            ApplyPassState(prog.Pass, false, material);
             Rlgl.DisableDepthTest();
             Rlgl.DisableBackfaceCulling();
             Rlgl.LoadDrawQuad();

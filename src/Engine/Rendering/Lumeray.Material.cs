@@ -109,18 +109,21 @@ public sealed partial class Lumeray
             if (!RendererBounds.TryGetWorldBounds(r, out var world)) continue;
             float gap = DistanceToBox(lightPos, world.Center, world.Extents);
             if (gap > range) continue;
-            AddCaster(r.Transform.LocalToWorldMatrix, mesh.Bounds, gap);
+            AddCaster(r.Transform.LocalToWorldMatrix, mesh.Bounds, gap, lightPos);
         }
         m.SetInt(IdCasterCount, casterCount);
         m.SetVectorArray(IdCasters, casterRows);
     }
 
-    private void AddCaster(in Matrix4x4 model, (Vector3 Center, Vector3 Size) box, float distance)
+    private void AddCaster(in Matrix4x4 model, (Vector3 Center, Vector3 Size) box, float distance, Vector3 lightPos)
     {
         var half = Vector3.Max(box.Size * 0.5f, new Vector3(1e-4f));
         var unitToWorld = Matrix4x4.CreateScale(half) * Matrix4x4.CreateTranslation(box.Center) * model;
         // A box squashed flat blocks nothing.
         if (!Matrix4x4.Invert(unitToWorld, out var w)) return;
+        // A box around the light itself (its lamp, the wall it is set in) would darken the whole volume.
+        var l = Vector3.Abs(Vector3.Transform(lightPos, w));
+        if (l.X <= 1f && l.Y <= 1f && l.Z <= 1f) return;
         int slot = casterCount;
         if (casterCount == MaxShadowCasters)
         {

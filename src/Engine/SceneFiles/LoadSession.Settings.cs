@@ -8,12 +8,12 @@ namespace Retrospect.Engine.SceneFiles;
 
 internal sealed partial class LoadSession
 {
-    private static readonly string[] SettingKeys = ["layers", "tags", "gravity", "fixedStep", "queriesHitTriggers", "fog", "renderPipeline"];
+    private static readonly string[] SettingKeys = ["layers", "tags", "gravity", "fixedStep", "queriesHitTriggers", "fog", "ambient", "renderPipeline"];
 
     private void ReadSettings(YamlNode node)
     {
         if (YamlScalar.IsNone(node)) return;
-        if (node is not YamlMappingNode map) { Error(node, "settings: expected a mapping {layers, tags, gravity, fixedStep, queriesHitTriggers, fog, renderPipeline}"); return; }
+        if (node is not YamlMappingNode map) { Error(node, "settings: expected a mapping {layers, tags, gravity, fixedStep, queriesHitTriggers, fog, ambient, renderPipeline}"); return; }
         foreach (var (keyNode, value) in map.Children)
         {
             var key = (keyNode as YamlScalarNode)?.Value ?? "";
@@ -36,6 +36,9 @@ internal sealed partial class LoadSession
                     break;
                 case "fog": ReadFog(value); break;
                 case "renderPipeline": ReadRenderPipeline(value); break;
+                case "ambient":
+                    if (Convert(value, typeof(Vector4), "ambient", out var ambient)) scene.Graphics.RenderSettings.AmbientLight = (Vector4)ambient!;
+                    break;
                 default:
                     Error(keyNode, $"unknown setting '{key}'{NameSuggestion.Hint(key, SettingKeys)}");
                     break;
