@@ -15,7 +15,7 @@ public sealed class AnimationPlayer : Component, IAnimationClipPlayer
     /// <summary>The clip played.</summary>
     public AnimationClip? Clip { get; set; }
 
-    /// <summary>Start playing when enabled.</summary>
+    /// <summary>Start playing before the first frame.</summary>
     public bool PlayAutomatically { get; set; } = true;
 
     /// <summary>Multiplier on the frame time (negative plays backwards).</summary>
@@ -45,9 +45,12 @@ public sealed class AnimationPlayer : Component, IAnimationClipPlayer
     public void Stop() => playing = false;
 
     /// <inheritdoc />
-    protected internal override void OnEnabled()
+    protected internal override void OnEnabled() => Scene.Animation.Add(this);
+
+    /// <inheritdoc />
+    protected internal override void OnStart()
     {
-        Scene.Animation.Add(this);
+        // At start rather than when enabled: code that adds a player sets its clip after adding it.
         if (PlayAutomatically && !playing) Play();
     }
 

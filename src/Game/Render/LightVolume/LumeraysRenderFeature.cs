@@ -26,6 +26,8 @@ public sealed partial class LumeraysRenderFeature : RenderFeature
     /// <summary>The blur shader's name.</summary>
     public const string BlurShaderName = "Hidden/Lumerays/Blur";
 
+    // Tests name a shader that does not exist.
+    internal string blurShaderName = BlurShaderName;
     private Shader? shader;
     private LumeraysRenderPass? pass;
 
@@ -37,7 +39,7 @@ public sealed partial class LumeraysRenderFeature : RenderFeature
     {
         Name = "Lumerays";
         pass = new LumeraysRenderPass();
-        shader = Shader.Find(BlurShaderName);
+        shader = Shader.Find(blurShaderName);
         if (shader == null) Scene?.Log.Warning("Could not load Lumerays blur shader.");
     }
 
