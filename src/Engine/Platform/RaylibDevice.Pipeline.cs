@@ -53,7 +53,9 @@ public sealed partial class RaylibDevice
     public void BeginCommandList(string name) { }
 
     /// <inheritdoc />
-    public void EndCommandList() { }
+    /// <remarks>The global textures the list set end with it: a later draw that leaves "_MainTex" unset must get its
+    /// white default, not a pass's last source.</remarks>
+    public void EndCommandList() => globalTargets.Clear();
 
     /// <inheritdoc />
     public void TemporaryTarget(int nameId, RenderTexture target, bool taken) { }

@@ -53,7 +53,7 @@ public sealed class CommandList
     public void DrawMesh(Mesh mesh, in Matrix4x4 matrix, Material material, int subMesh = 0, int pass = -1) =>
         commands.Add(new PipelineCommand(PipelineCommandKind.DrawMesh, mesh: mesh, matrix: matrix, material: material, subMesh: subMesh, pass: pass));
 
-    /// <summary>Offers a target to every following draw as a global texture under a name.</summary>
+    /// <summary>Offers a target to the list's following draws as a global texture under a name (until the list ends).</summary>
     public void SetGlobalTexture(int nameId, TargetRef texture) =>
         commands.Add(new PipelineCommand(PipelineCommandKind.SetGlobalTexture, nameId, color: texture));
 

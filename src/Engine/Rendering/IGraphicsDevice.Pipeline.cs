@@ -12,7 +12,8 @@ public partial interface IGraphicsDevice
     /// <summary>Draws one sub-mesh with one pass of a material (−1: every pass) and a model matrix.</summary>
     void DrawMesh(Mesh mesh, int subMesh, Material material, int pass, in Matrix4x4 model, GameObject? owner);
 
-    /// <summary>Offers a target to every following draw as the global texture of a name (null takes it away).</summary>
+    /// <summary>Offers a target to the following draws of the running command list as the global texture of a name
+    /// (null takes it away); the offer ends with the list.</summary>
     void SetGlobalTexture(int nameId, RenderTexture? texture);
 
     /// <summary>A command list starts running.</summary>
