@@ -24,9 +24,11 @@ public class SceneModuleTests
         game.Frame(0.02f);
         journal.Clear();
 
+        scene.Destroy(go);
         game.Frame(0.02f);
         journal.RemoveAll(static e => e.StartsWith("still:", StringComparison.Ordinal) && e != "still:animated");
-        Assert.Equal(["m:start@0.02", "r:fixed@0.02", "m:step@0.02", "r:update", "r:late", "m:animate", "r:animated", "render"], journal);
+        Assert.Equal(["m:start@0.02", "r:fixed@0.02", "m:step@0.02", "r:update", "r:late", "m:animate", "r:animated", "render",
+            "r:disabled", "r:destroyed", "m:end"], journal);
     }
 
     [Fact]
@@ -50,7 +52,7 @@ public class SceneModuleTests
         Assert.True(sink.Contains(LogLevel.Error, "Target/ReportProbe.OnProbe: InvalidOperationException"));
     }
 
-    private sealed class FrameModuleProbe : ISceneModule<FrameModuleProbe>, IFrameStartSystem, IFixedStepSystem, IAnimationApplier
+    private sealed class FrameModuleProbe : ISceneModule<FrameModuleProbe>, IFrameStartSystem, IFixedStepSystem, IAnimationApplier, IFrameEndSystem
     {
         public Scene Scene = null!;
         public List<string> Journal = new();
@@ -64,6 +66,7 @@ public class SceneModuleTests
             Journal.Add("m:animate");
             if (Animated != null) Scene.NotifyAnimationApplied(Animated);
         }
+        public void OnFrameEnd() => Journal.Add("m:end");
     }
 
     private interface IReportProbeReceiver
