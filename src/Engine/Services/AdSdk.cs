@@ -11,7 +11,7 @@ namespace Retrospect.Engine.Services;
 /// with the prefix "ads: "; the application key only masked.</summary>
 /// <remarks>Times are unscaled seconds since the scene started, so a game paused by its time scale still sees its
 /// ads load and close.</remarks>
-public sealed class AdSdk : ISceneModule<AdSdk>, IFrameStartSystem
+public sealed class AdSdk : ISceneModule<AdSdk>, IFrameStartSystem, IInputCover
 {
     /// <summary>Seconds before an interstitial on the screen can be closed.</summary>
     public const float InterstitialCloseDelay = 3f;
@@ -36,9 +36,10 @@ public sealed class AdSdk : ISceneModule<AdSdk>, IFrameStartSystem
 
     static AdSdk ISceneModule<AdSdk>.Create(Scene scene)
     {
-        // Input first, so that it has polled before this module reads the close clicks of a frame.
-        _ = scene.Input;
+        // Input first, so that it has polled before this module reads the close clicks of a frame; a full-screen card
+        // takes the input from the game beneath it.
         var sdk = new AdSdk(scene);
+        scene.Input.AddCover(sdk);
         scene.Graphics.Overlays.Add(sdk.overlay = new AdOverlay(sdk));
         return sdk;
     }
@@ -68,6 +69,10 @@ public sealed class AdSdk : ISceneModule<AdSdk>, IFrameStartSystem
     /// <summary>The full-screen ad on the screen now (<see cref="AdType.Interstitial"/> or
     /// <see cref="AdType.RewardedVideo"/>), 0 when none.</summary>
     public int FullScreenAd { get; private set; }
+
+    /// <inheritdoc />
+    /// <remarks>A full-screen card on the screen covers the game; a banner does not.</remarks>
+    bool IInputCover.CoversInput => FullScreenAd != 0;
 
     /// <summary>Whether a banner is shown.</summary>
     public bool IsBannerShowing { get; private set; }
@@ -247,8 +252,8 @@ public sealed class AdSdk : ISceneModule<AdSdk>, IFrameStartSystem
         }
         if (!CanClose(elapsed)) return;
         var input = scene.Input;
-        bool clicked = input.GetKeyDown(KeyCode.Mouse0) && overlay!.InCloseBox(scene.Screen, input.MousePosition);
-        if (clicked || input.GetKeyDown(KeyCode.Escape)) Close();
+        bool clicked = input.GetKeyDownUnblocked(KeyCode.Mouse0) && overlay!.InCloseBox(scene.Screen, input.MousePosition);
+        if (clicked || input.GetKeyDownUnblocked(KeyCode.Escape)) Close();
     }
 
     /// <summary>Seconds the full-screen ad has been on the screen.</summary>
