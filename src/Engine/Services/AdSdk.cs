@@ -40,7 +40,7 @@ public sealed class AdSdk : ISceneModule<AdSdk>, IFrameStartSystem, IInputCover
         // takes the input from the game beneath it.
         var sdk = new AdSdk(scene);
         scene.Input.AddCover(sdk);
-        scene.Graphics.Overlays.Add(sdk.overlay = new AdOverlay(sdk));
+        scene.Graphics.AddOverlay(sdk.overlay = new AdOverlay(sdk));
         return sdk;
     }
 

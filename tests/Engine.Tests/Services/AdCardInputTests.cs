@@ -1,9 +1,11 @@
 using System.Numerics;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Input;
+using Retrospect.Engine.Rendering;
 using Retrospect.Engine.Services;
 using Retrospect.Engine.StateMachines;
 using Retrospect.Engine.Tests.UI;
+using Retrospect.Engine.UI;
 
 namespace Retrospect.Engine.Tests.Services;
 
@@ -118,5 +120,29 @@ public class AdCardInputTests
         Assert.False(input.QuitRequested);
         Assert.False(input.CursorFreed);
         Assert.True(input.CursorLockedNow);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheCardIsDrawnOverTheButtonsWhicheverWasMadeFirst(bool adsFirst)
+    {
+        var scene = new Scene();
+        if (adsFirst) _ = scene.Ads;
+        new GameObject(scene, "Button").AddComponent<UIButton>().Label = "beneath";
+        var ads = scene.Ads;
+        var device = new RecordingDevice(scene);
+        var loop = new GameLoop(scene, new SceneRenderer(device));
+        ads.ShowsOnScreen = true;
+        ads.Settings.InterstitialLoadDelay = 0f;
+        ads.Initialize("key-0123456789abcdef", AdType.Interstitial);
+        loop.Frame(0.1f);
+        Assert.True(ads.Show(AdType.Interstitial));
+        device.ClearRecord();
+        loop.Frame(0.1f);
+        var screen = device.Commands.FindAll(c => c.Kind is RenderCommandKind.ScreenRect or RenderCommandKind.ScreenText);
+        int label = screen.FindIndex(c => c.Name == "beneath");
+        int card = screen.FindIndex(c => c.Kind == RenderCommandKind.ScreenRect && c.Rect == new Vector4(0, 0, 1280, 720));
+        Assert.True(label >= 0 && card > label, $"the button's label is drawn at {label}, the card at {card}");
     }
 }

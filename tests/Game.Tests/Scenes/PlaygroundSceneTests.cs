@@ -20,7 +20,7 @@ public class PlaygroundSceneTests
     public void TheWalkScriptOpensTheDoorAndPicksTwoCoins(int frames, string doorState, float doorMin, float doorMax)
     {
         var root = DemoScene.RunDumpWhole("playground.yaml", frames, "--input", Path.Combine(DemoScene.Repo, Walk));
-        var dump = new Dump(root);
+        var dump = new SceneDump(root);
 
         Assert.Equal("playground", root.GetProperty("scene").GetString());
         Assert.Empty(dump.Problems());
@@ -47,8 +47,8 @@ public class PlaygroundSceneTests
     [Fact]
     public void TheHintShowsOnlyBeforeTheDoor()
     {
-        Assert.False(new Dump(DemoScene.RunDumpWhole("playground.yaml", 60, "--input", Path.Combine(DemoScene.Repo, Walk))).Visible("HUD/Hint"));
-        Assert.True(new Dump(DemoScene.RunDumpWhole("playground.yaml", 200, "--input", Path.Combine(DemoScene.Repo, Walk))).Visible("HUD/Hint"));
+        Assert.False(new SceneDump(DemoScene.RunDumpWhole("playground.yaml", 60, "--input", Path.Combine(DemoScene.Repo, Walk))).Visible("HUD/Hint"));
+        Assert.True(new SceneDump(DemoScene.RunDumpWhole("playground.yaml", 200, "--input", Path.Combine(DemoScene.Repo, Walk))).Visible("HUD/Hint"));
     }
 
     [Fact]
@@ -62,11 +62,11 @@ public class PlaygroundSceneTests
               - {at: 70, keys: [Escape]}
               - {at: 80, click: [1172, 48]}
             """);
-        var before = new Dump(DemoScene.RunDumpWhole("playground.yaml", 79, "--input", script));
+        var before = new SceneDump(DemoScene.RunDumpWhole("playground.yaml", 79, "--input", script));
         Assert.Equal(1, before.Machine("HUD").GetProperty("variables").GetProperty("coins").GetInt32());
 
         var root = DemoScene.RunDumpWhole("playground.yaml", 100, "--input", script);
-        var after = new Dump(root);
+        var after = new SceneDump(root);
         Assert.Empty(after.Problems());
         // The button clicked as it came up in frame 81; the new yard has run the frames since.
         Assert.Equal(19, root.GetProperty("frames").GetInt32());
@@ -86,7 +86,7 @@ public class PlaygroundSceneTests
             "--dt", (1f / 60f).ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", Path.Combine(DemoScene.Repo, Walk),
             "--dump", dump, "--screenshot", shot);
         Assert.True(code == 0, output);
-        var window = new Dump(JsonDocument.Parse(File.ReadAllText(dump)).RootElement.Clone());
+        var window = new SceneDump(JsonDocument.Parse(File.ReadAllText(dump)).RootElement.Clone());
         Assert.Equal(2, window.Machine("HUD").GetProperty("variables").GetProperty("coins").GetInt32());
         Assert.Equal("Open", window.Machine("Door Zone").GetProperty("activeState").GetString());
 
@@ -100,44 +100,5 @@ public class PlaygroundSceneTests
                 if (img.Data[i] == 0xff && img.Data[i + 1] == 0xd2 && img.Data[i + 2] == 0x4a) yellow++;
             }
         Assert.True(yellow > 300, $"{yellow} pixels of the count's colour");
-    }
-
-    /// <summary>The parts of a run's dump these tests read.</summary>
-    private sealed class Dump(JsonElement root)
-    {
-        public bool Has(string path) => Find(path) != null;
-
-        public JsonElement Machine(string path) => Component(path, "StateMachine");
-
-        public float[] Position(string path) =>
-            Array.ConvertAll(Find(path)!.Value.GetProperty("position").EnumerateArray().ToArray(), e => e.GetSingle());
-
-        public string? Text(string path) => Component(path, "UIText").GetProperty("settings").GetProperty("text").GetString();
-
-        public bool Visible(string path) => Component(path, "UIText").GetProperty("settings").GetProperty("visible").GetBoolean();
-
-        /// <summary>The log's warnings and errors.</summary>
-        public List<string> Problems()
-        {
-            var lines = new List<string>();
-            foreach (var e in root.GetProperty("log").EnumerateArray())
-                if (e.GetProperty("level").GetString() is "warning" or "error") lines.Add(e.GetProperty("message").GetString()!);
-            return lines;
-        }
-
-        private JsonElement Component(string path, string kind)
-        {
-            var o = Find(path) ?? throw new Xunit.Sdk.XunitException($"no object {path} in the dump");
-            foreach (var c in o.GetProperty("components").EnumerateArray())
-                if (c.GetProperty("kind").GetString() == kind) return c;
-            throw new Xunit.Sdk.XunitException($"no {kind} on {path}");
-        }
-
-        private JsonElement? Find(string path)
-        {
-            foreach (var o in root.GetProperty("objects").EnumerateArray())
-                if (o.GetProperty("path").GetString() == path) return o;
-            return null;
-        }
     }
 }
