@@ -1,5 +1,7 @@
 using System.Text.Json;
 using StbImageSharp;
+using Retrospect.Engine.Rendering;
+using Retrospect.Game.Render.RetroLook;
 using Retrospect.Game.Tests.App;
 using Retrospect.Game.Tests.Render;
 
@@ -13,6 +15,18 @@ public class PlaygroundSceneTests
 
     [Fact]
     public void CheckPassesWithoutWarnings() => DemoScene.AssertChecksClean("playground.yaml");
+
+    [Fact]
+    public void ThePlayerSeesTheYardThroughQuorvane()
+    {
+        // The yard's walls are one-sided meshes with invisible blocks behind them, so the demo scenes' check that every
+        // collider is drawn does not hold here; the look does.
+        var (scene, device, _) = DemoScene.Render("playground", 3);
+        var camera = Camera.GetMain(scene)!;
+        Assert.Equal("Player/Eyes", camera.Transform.Path);
+        Assert.True(camera.GetComponent<Quorvane>()!.Target!.Width < scene.Screen.Width);
+        Assert.Equal("PS1PostProcessing", Assert.Single(device.Blits().FindAll(b => b.Frame == 3 && b.Target == null)).Material!.Name);
+    }
 
     [Theory]
     [InlineData(240, "Opening", 0.8f, 1.3f)]    // E went down in frame 210: half a second into the slide
