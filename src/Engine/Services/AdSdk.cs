@@ -85,6 +85,9 @@ public sealed class AdSdk : ISceneModule<AdSdk>, IFrameStartSystem, IInputCover
 
     private double Now => scene.Time.UnscaledTimeSinceStart;
 
+    // Frame times add up with rounding, so a time due on a frame may fall a hair short of it.
+    private bool Due(double at) => Now >= at - Time.DueSlack;
+
     /// <summary>Excludes an ad network; only a call before <see cref="Initialize"/> counts.</summary>
     public void DisableNetwork(string network)
     {
@@ -124,7 +127,7 @@ public sealed class AdSdk : ISceneModule<AdSdk>, IFrameStartSystem, IInputCover
     public bool IsLoaded(int adType)
     {
         int i = Index(adType);
-        if (i < 0 || (InitializedAdTypes & adType) != adType || IsOnScreen(adType) || Now < loadAt[i]) return false;
+        if (i < 0 || (InitializedAdTypes & adType) != adType || IsOnScreen(adType) || !Due(loadAt[i])) return false;
         NoteLoaded(i);
         return true;
     }
@@ -198,7 +201,7 @@ public sealed class AdSdk : ISceneModule<AdSdk>, IFrameStartSystem, IInputCover
     {
         AnswerTracking();
         for (int i = 0; i < KnownTypes.Length; i++)
-            if (!loadNoted[i] && Now >= loadAt[i]) NoteLoaded(i);
+            if (!loadNoted[i] && Due(loadAt[i])) NoteLoaded(i);
         if (FullScreenAd != 0) Advance();
     }
 
@@ -244,7 +247,7 @@ public sealed class AdSdk : ISceneModule<AdSdk>, IFrameStartSystem, IInputCover
     private void Advance()
     {
         float elapsed = ShowElapsed;
-        if (FullScreenAd == AdType.RewardedVideo && !rewardGranted && elapsed >= RewardedVideoLength)
+        if (FullScreenAd == AdType.RewardedVideo && !rewardGranted && elapsed >= RewardedVideoLength - Time.DueSlack)
         {
             rewardGranted = true;
             RewardsGranted++;
@@ -263,7 +266,7 @@ public sealed class AdSdk : ISceneModule<AdSdk>, IFrameStartSystem, IInputCover
     internal bool MayClose => FullScreenAd != 0 && CanClose(ShowElapsed);
 
     private bool CanClose(float elapsed) =>
-        FullScreenAd == AdType.RewardedVideo ? rewardGranted : elapsed >= InterstitialCloseDelay;
+        FullScreenAd == AdType.RewardedVideo ? rewardGranted : elapsed >= InterstitialCloseDelay - Time.DueSlack;
 
     /// <summary>Closes the full-screen ad as its close box would (once it may be closed); false when none may close.</summary>
     public bool CloseFullScreenAd()

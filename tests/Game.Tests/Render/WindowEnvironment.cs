@@ -2,17 +2,22 @@ using System.Diagnostics;
 
 namespace Retrospect.Game.Tests.Render;
 
-/// <summary>How to start the app with a window here: on the display there is, or on one private Xvfb server that this
-/// test process starts once; the GL context lives in the app's process, never in the test process.</summary>
+/// <summary>How to start the app with a window here: on the display there is, or on a private Xvfb server started for
+/// each run; the GL context lives in the app's process, never in the test process.</summary>
 /// <remarks>Not xvfb-run -a: two runs at once may pick the same free number, and the loser's app then meets the
-/// winner's server with the wrong cookie ("Failed to open display"). Xvfb -displayfd takes a free number itself.</remarks>
+/// winner's server with the wrong cookie ("Failed to open display"). Xvfb -displayfd takes a free number itself. One
+/// server per run, not one shared: windows of parallel tests would overlap, and GL may leave the hidden part of a
+/// window's picture undefined, which a screenshot then reads.</remarks>
 internal static class WindowEnvironment
 {
-    /// <summary>The display the app runs on (":N"), or null when there is none and no Xvfb to start.</summary>
-    public static string? Display => display.Value;
+    /// <summary>Whether a window can open here: a display is set, or Xvfb can be started.</summary>
+    public static bool Available => GivenDisplay != null || Xvfb != null;
 
-    private static readonly Lazy<string?> display = new(Find);
-    private static Process? server;
+    private static string? GivenDisplay =>
+        !OperatingSystem.IsLinux() ? "" : Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : null;
+
+    private static readonly string? Xvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
+        .Select(dir => Path.Combine(dir, "Xvfb")).FirstOrDefault(File.Exists);
 
     /// <summary>Runs the app (retrospect.dll beside the tests) with arguments; returns exit code and output.</summary>
     public static (int Code, string Output) RunApp(string workingDirectory, params string[] args) => RunApp(workingDirectory, null, args);
@@ -21,8 +26,14 @@ internal static class WindowEnvironment
     public static (int Code, string Output) RunApp(string workingDirectory, Action<string>? onLine, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = workingDirectory };
-        psi.Environment["DISPLAY"] = Display ?? throw new InvalidOperationException("no display");
-        return Run(psi, args, onLine);
+        if (GivenDisplay != null) return Run(psi, args, onLine);
+        using var server = StartXvfb(out var display);
+        psi.Environment["DISPLAY"] = display;
+        try { return Run(psi, args, onLine); }
+        finally
+        {
+            try { server.Kill(); server.WaitForExit(); } catch (InvalidOperationException) { }
+        }
     }
 
     /// <summary>Runs the app with exactly the display the environment given names (or none), with environment
@@ -63,28 +74,23 @@ internal static class WindowEnvironment
         lock (output) return (p.ExitCode, output.ToString());
     }
 
-    private static string? Find()
+    private static Process StartXvfb(out string display)
     {
-        var given = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(given)) return given ?? "";
-        var xvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
-            .Select(dir => Path.Combine(dir, "Xvfb")).FirstOrDefault(File.Exists);
-        if (xvfb == null) return null;
         // -displayfd 1: the server picks a free number and writes it to its output once it accepts clients.
-        var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var psi = new ProcessStartInfo(Xvfb ?? throw new InvalidOperationException("no display and no Xvfb"))
+            { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-        var p = Process.Start(psi);
-        if (p == null) return null;
+        var p = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
         p.ErrorDataReceived += (_, _) => { }; // drained so the server never blocks on a full pipe
         p.BeginErrorReadLine();
         var read = p.StandardOutput.ReadLineAsync();
-        if (!read.Wait(TimeSpan.FromSeconds(30)) || !int.TryParse(read.Result, out var n))
+        if (read.Wait(TimeSpan.FromSeconds(30)) && int.TryParse(read.Result, out var n))
         {
-            try { p.Kill(); } catch (InvalidOperationException) { }
-            return null;
+            display = $":{n}";
+            return p;
         }
-        server = p;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { server.Kill(); } catch (InvalidOperationException) { } };
-        return $":{n}";
+        try { p.Kill(); } catch (InvalidOperationException) { }
+        p.Dispose();
+        throw new InvalidOperationException("Xvfb gave no display number within 30 s");
     }
 }
