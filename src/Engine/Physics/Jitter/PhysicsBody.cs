@@ -35,6 +35,9 @@ internal sealed class PhysicsBody
     /// <summary>The pivot's transform version when the body pose was last taken or written.</summary>
     public int SeenVersion = -1;
 
+    /// <summary>Wheels of this body that touched the ground in the current step; they share its mass between them.</summary>
+    public int GroundedWheels;
+
     /// <summary>Hierarchy depth of the pivot, so parents write their poses before their children.</summary>
     public int Depth;
 
