@@ -17,7 +17,7 @@ public static class CheckCommand
             var result = SceneSources.Load(loader, file, new Log());
             foreach (var p in SceneChecks.Run(result, file, loader.Registry))
             {
-                output.WriteLine(p.ToString());
+                output.WriteLine(SafeText.Escape(p.ToString()));
                 if (p.Level == LogLevel.Error) errors++; else warnings++;
             }
         }

@@ -69,6 +69,7 @@ public static class CommandLine
                     if (Value(args, ref i, a, out var f, ref error))
                     {
                         if (int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) run.Frames = n;
+                        else if (f.Length > 0 && f.All(char.IsAsciiDigit)) error = $"--frames {f} is too large: at most {int.MaxValue} frames";
                         else error = $"--frames takes a whole number of frames, 0 or more, not '{f}'";
                     }
                     break;

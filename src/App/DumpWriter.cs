@@ -4,6 +4,7 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Physics;
 using Retrospect.Engine.Geometry;
 using Retrospect.Engine.Rendering;
 
@@ -15,6 +16,28 @@ public static class DumpWriter
 {
     private const int MaxDepth = 4;
     private const int MaxItems = 1000;
+
+    /// <summary>Why a dump could not be written at a path, asked before a run; null when it can. A file that is not
+    /// there yet is made and removed again, so a run that then fails leaves nothing behind.</summary>
+    public static string? WhyNotWritable(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) return "it is a folder; name a file in it, as " + Path.Combine(path, "dump.json");
+            var folder = Path.GetDirectoryName(full);
+            if (folder != null && !Directory.Exists(folder))
+                return File.Exists(folder) ? $"{folder} is a file, not a folder" : $"the folder {folder} does not exist";
+            bool existed = File.Exists(full);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException)
+        {
+            return e.Message;
+        }
+    }
 
     /// <summary>Writes the dump to a file.</summary>
     public static void Write(string path, Scene scene, IReadOnlyList<LogEntry> log, RunOptions? run = null)
@@ -34,6 +57,7 @@ public static class DumpWriter
         // The clock is a double; microseconds are all a reader needs.
         w.WriteNumber("time", Math.Round(scene.Time.TimeSinceStart, 6));
         w.WriteNumber("fixedSteps", scene.Time.FixedStepCount);
+        WriteSettings(w, scene);
 
         w.WriteStartArray("objects");
         foreach (var go in scene.Objects) WriteObject(w, go);
@@ -61,6 +85,40 @@ public static class DumpWriter
             w.WriteEndObject();
         }
         w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    /// <summary>The scene's settings as they are at the end (a run may have changed the fog), named as the scene file names them.</summary>
+    private static void WriteSettings(Utf8JsonWriter w, Scene scene)
+    {
+        var settings = scene.Settings;
+        w.WriteStartObject("settings");
+        w.WriteStartObject("layers");
+        for (int i = 0; i < settings.LayerNames.Length; i++)
+            if (settings.LayerNames[i].Length > 0) w.WriteString(i.ToString(System.Globalization.CultureInfo.InvariantCulture), settings.LayerNames[i]);
+        w.WriteEndObject();
+        w.WriteStartArray("tags");
+        foreach (var tag in settings.Tags) w.WriteStringValue(tag);
+        w.WriteEndArray();
+        WriteArray(w, "gravity", scene.Physics.Gravity);
+        w.WritePropertyName("fixedStep");
+        WriteFloat(w, scene.Time.FixedDeltaTime);
+        w.WriteBoolean("queriesHitTriggers", scene.Physics.QueriesHitTriggers);
+        w.WritePropertyName("timeScale");
+        WriteFloat(w, scene.Time.TimeScale);
+        var look = scene.Graphics.RenderSettings;
+        w.WriteStartObject("fog");
+        w.WriteBoolean("enabled", look.Fog);
+        WriteArray(w, "color", look.FogColor);
+        w.WriteString("mode", look.FogMode.ToString());
+        w.WritePropertyName("start");
+        WriteFloat(w, look.FogStartDistance);
+        w.WritePropertyName("end");
+        WriteFloat(w, look.FogEndDistance);
+        w.WritePropertyName("density");
+        WriteFloat(w, look.FogDensity);
+        w.WriteEndObject();
+        WriteArray(w, "ambientLight", look.AmbientLight);
         w.WriteEndObject();
     }
 
@@ -93,6 +151,13 @@ public static class DumpWriter
     {
         w.WriteStartArray(name);
         WriteFloat(w, v.X); WriteFloat(w, v.Y); WriteFloat(w, v.Z);
+        w.WriteEndArray();
+    }
+
+    private static void WriteArray(Utf8JsonWriter w, string name, Vector4 v)
+    {
+        w.WriteStartArray(name);
+        WriteFloat(w, v.X); WriteFloat(w, v.Y); WriteFloat(w, v.Z); WriteFloat(w, v.W);
         w.WriteEndArray();
     }
 
@@ -193,6 +258,7 @@ public static class DumpWriter
             case int or long or short or byte or uint or ulong or ushort or sbyte or decimal:
                 node = JsonValue.Create(Convert.ToDecimal(value, System.Globalization.CultureInfo.InvariantCulture)); return true;
             case Enum e: node = JsonValue.Create(e.ToString()); return true;
+            case Version version: node = JsonValue.Create(version.ToString()); return true;
             case Vector2 v2: node = Numbers(v2.X, v2.Y); return true;
             case Vector3 v3: node = Numbers(v3.X, v3.Y, v3.Z); return true;
             case Vector4 v4: node = Numbers(v4.X, v4.Y, v4.Z, v4.W); return true;

@@ -27,7 +27,7 @@ public static class Program
             case "run":
                 return RunCommand.Execute(parsed.Run, output, errors, console, allowWindow);
             default:
-                errors.WriteLine($"retrospect: {parsed.Error}");
+                errors.WriteLine(SafeText.Escape($"retrospect: {parsed.Error}"));
                 errors.WriteLine(CommandLine.Usage);
                 return 2;
         }

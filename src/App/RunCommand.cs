@@ -15,6 +15,12 @@ public static class RunCommand
     /// <param name="allowWindow">False keeps every run headless (tests), whatever the options say.</param>
     public static int Execute(RunOptions options, TextWriter output, TextWriter errors, ILogSink? console, bool allowWindow = true)
     {
+        // A dump that cannot be written is found now, not after a run that may last hours.
+        if (options.DumpPath != null && DumpWriter.WhyNotWritable(options.DumpPath) is { } dumpProblem)
+        {
+            errors.WriteLine(SafeText.Escape($"{options.DumpPath}: cannot write the dump: {dumpProblem}"));
+            return 1;
+        }
         var memory = new MemoryLogSink();
         var loader = SceneSources.CreateLoader();
         string sceneName = options.Scene ?? SceneSources.DefaultSceneName;
@@ -35,15 +41,18 @@ public static class RunCommand
             if (result.Scene != null)
             {
                 // The load's warnings came before any hook ran: they open the dump's log, at frame 0.
-                int at = 0;
-                foreach (var p in lastProblems) lines.Entries.Insert(at++, new LogEntry(p.Level, $"{p.Mark}: {p.Message}", 0));
-                memory = lines;
+                var kept = new MemoryLogSink();
+                foreach (var p in lastProblems) kept.Write(new LogEntry(p.Level, SafeText.Escape($"{p.Mark}: {p.Message}"), 0));
+                foreach (var e in lines.Entries) kept.Write(e);
+                log.RemoveSink(lines);
+                log.AddSink(kept);
+                memory = kept;
             }
             return result.Scene;
         }
 
         var scene = Load();
-        foreach (var p in lastProblems) errors.WriteLine(p.ToString());
+        foreach (var p in lastProblems) errors.WriteLine(SafeText.Escape(p.ToString()));
         if (scene == null) return 1;
 
         ScriptedInputSource? input = null;
@@ -59,12 +68,30 @@ public static class RunCommand
         Prepare(scene);
 
         bool window = !options.Headless && allowWindow;
-        if (window && !HasDisplay())
+        if (window && DisplayProbe.WhyNoWindow() is { } noWindow)
         {
-            output.WriteLine("note: no display found; running headless (for a window without a display use xvfb-run -a)");
+            output.WriteLine(SafeText.Escape($"note: {noWindow}; running headless (for a window without a display use xvfb-run -a)"));
             window = false;
         }
         int code;
+        bool dumped = false;
+        int Dump(Scene s)
+        {
+            dumped = true;
+            if (options.DumpPath == null) return 0;
+            try
+            {
+                DumpWriter.Write(options.DumpPath, s, memory.Entries, options);
+                output.WriteLine(SafeText.Escape($"dump written to {options.DumpPath}"));
+                return 0;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                errors.WriteLine(SafeText.Escape($"{options.DumpPath}: cannot write the dump: {e.Message}"));
+                return 1;
+            }
+        }
+        int dumpCode = 0;
         if (window)
         {
             var shown = scene;
@@ -77,46 +104,30 @@ public static class RunCommand
                 Input = input,
                 UpdateCheckUrl = options.UpdateUrl ?? "",
                 Reload = () => Load() is { } next ? shown = Prepare(next) : null,
-                LoadProblems = () => lastProblems.Select(p => p.ToString()).ToList(),
+                LoadProblems = () => lastProblems,
+                Finished = s => dumpCode = Dump(s),
             });
-            scene = shown;
+            // A window that never opened played nothing: there is no final state to write.
+            if (!dumped && options.DumpPath != null) errors.WriteLine(SafeText.Escape($"{options.DumpPath}: no dump written: the scene did not play"));
         }
         else
         {
             code = RunHeadless(new GameLoop(scene), options, output);
+            scene.Log.Flush();
+            dumpCode = Dump(scene);
         }
-
-        if (options.DumpPath != null)
-        {
-            try
-            {
-                DumpWriter.Write(options.DumpPath, scene, memory.Entries, options);
-                output.WriteLine($"dump written to {options.DumpPath}");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-            {
-                errors.WriteLine($"{options.DumpPath}: cannot write the dump: {e.Message}");
-                return 1;
-            }
-        }
-        return code;
+        return code != 0 ? code : dumpCode;
     }
 
-    /// <summary>Plays frames with a fixed frame time and no window.</summary>
+    /// <summary>Plays frames with a fixed frame time and no window; a frame that fails stops the run.</summary>
     private static int RunHeadless(GameLoop game, RunOptions options, TextWriter output)
     {
         int frames = options.Frames ?? RunOptions.DefaultHeadlessFrames;
         if (options.ScreenshotPath != null) output.WriteLine("note: --screenshot needs a window; a headless run saves no picture");
+        // Hooks already catch their own faults; a failure here is the engine's, so the run stops and keeps what ran.
+        var guard = new FrameGuard();
         for (int i = 0; i < frames; i++)
-        {
-            try { game.Frame(options.Dt); }
-            catch (Exception e)
-            {
-                // Hooks already catch their own faults; this is the engine failing, so stop and keep what ran.
-                game.Scene.Log.Error($"frame {game.Scene.Time.FrameCount} failed: {e.GetType().Name}: {e.Message}");
-                return 1;
-            }
-        }
+            if (!guard.Run(game, options.Dt)) return 1;
         output.WriteLine($"ran {frames} frames ({game.Scene.Time.TimeSinceStart:0.###} s, {game.Scene.Time.FixedStepCount} fixed steps) of {game.Scene.Name}");
         return 0;
     }
@@ -126,13 +137,7 @@ public static class RunCommand
     {
         var problems = new List<string>();
         input = InputScriptReader.Load(path, problems);
-        foreach (var p in problems) errors.WriteLine(p);
+        foreach (var p in problems) errors.WriteLine(SafeText.Escape(p));
         return input != null;
     }
-
-    /// <summary>Whether a window can open: an X or Wayland display on Linux; assumed elsewhere.</summary>
-    private static bool HasDisplay() =>
-        !OperatingSystem.IsLinux() ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

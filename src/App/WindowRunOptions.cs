@@ -1,4 +1,5 @@
 using Retrospect.Engine.Input;
+using Retrospect.Engine.SceneFiles;
 
 namespace Retrospect.App;
 
@@ -26,8 +27,10 @@ public sealed class WindowRunOptions
     /// <summary>Called on F5 to load the scene again from disk; null (or a null result) keeps the current scene.
     /// When null, F5 calls the first-load callback again.</summary>
     public Func<Retrospect.Engine.Core.Scene?>? Reload { get; set; }
-    /// <summary>Messages of the last failed load (the check's messages), shown in the window after a failed F5.</summary>
-    public Func<IReadOnlyList<string>>? LoadProblems { get; set; }
+    /// <summary>Problems of the last failed load (the check's messages), logged and shown in the window after a failed F5.</summary>
+    public Func<IReadOnlyList<SceneProblem>>? LoadProblems { get; set; }
+    /// <summary>Called with the scene as it ended, before it is unloaded (the app writes its dump here).</summary>
+    public Action<Retrospect.Engine.Core.Scene>? Finished { get; set; }
     /// <summary>Update-check address given to every loaded scene (empty: none).</summary>
     public string UpdateCheckUrl { get; set; } = "";
 }

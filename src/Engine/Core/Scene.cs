@@ -46,8 +46,8 @@ public sealed partial class Scene
     /// <summary>Whether state machines record what they do into <see cref="Trace"/> (and the log).</summary>
     public bool TraceEnabled { get; set; }
 
-    /// <summary>The machine trace, when <see cref="TraceEnabled"/> is on.</summary>
-    public List<TraceEntry> Trace { get; } = new();
+    /// <summary>The machine trace, when <see cref="TraceEnabled"/> is on; bounded (see <see cref="TraceLog"/>), and replaceable for other bounds.</summary>
+    public TraceLog Trace { get; set; } = new();
 
     /// <summary>Screen size in pixels.</summary>
     public ScreenInfo Screen { get; } = new();

@@ -42,6 +42,9 @@ public sealed partial class RaylibDevice : IGraphicsDevice, IDisposable
     /// <summary>Whether the last screenshot request was written.</summary>
     public bool LastScreenshotSaved { get; private set; }
 
+    /// <summary>Whether a frame was begun and not yet presented (a frame that failed part-way leaves it so).</summary>
+    public bool InFrame { get; private set; }
+
     /// <inheritdoc />
     public void BeginFrame(Scene s)
     {
@@ -62,6 +65,7 @@ public sealed partial class RaylibDevice : IGraphicsDevice, IDisposable
         int fps = q.TargetFrameRate > 0 ? q.TargetFrameRate : vsync == 1 ? 0 : DefaultFrameRate;
         if (fps != appliedFps) { Raylib_cs.Raylib.SetTargetFPS(fps); appliedFps = fps; }
         Raylib_cs.Raylib.BeginDrawing();
+        InFrame = true;
         bound = null;
         BindScreen();
         if (++frameNumber % IdleFramesBeforeRelease == 0) { ReleaseIdleTargets(); SweepCollected(); }
@@ -116,11 +120,19 @@ public sealed partial class RaylibDevice : IGraphicsDevice, IDisposable
     /// <inheritdoc />
     public void EndFrame()
     {
-        Rlgl.DrawRenderBatchActive();
-        RestoreRaylibState();
-        if (screenshotPath != null) SaveScreenshot(screenshotPath);
-        screenshotPath = null;
-        Raylib_cs.Raylib.EndDrawing();
+        InFrame = false;
+        try
+        {
+            Rlgl.DrawRenderBatchActive();
+            RestoreRaylibState();
+            if (screenshotPath != null) SaveScreenshot(screenshotPath);
+        }
+        finally
+        {
+            // Presenting is also when raylib reads the window's events: it must happen whatever failed above.
+            screenshotPath = null;
+            Raylib_cs.Raylib.EndDrawing();
+        }
     }
 
     /// <inheritdoc />

@@ -17,8 +17,8 @@ public sealed class WebRequest
     // One client for the process: sockets are pooled, and the client keeps no per-request state.
     private static readonly HttpClient client = new(new SocketsHttpHandler
     {
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = MaxRedirects,
+        // Redirects are followed here, hop by hop, so that every hop's scheme is checked.
+        AllowAutoRedirect = false,
         ConnectTimeout = DefaultTimeout,
         UseCookies = false,
     })
@@ -68,33 +68,42 @@ public sealed class WebRequest
         try
         {
             if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri)) { Fail(network: true, $"'{Url}' is not an address"); return; }
-            if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
-            {
-                Fail(network: true, $"'{Url}': only http and https addresses are fetched");
-                return;
-            }
+            if (!IsFetched(uri)) { Fail(network: true, $"'{Url}': only http and https addresses are fetched"); return; }
             using var cts = new CancellationTokenSource(Timeout);
             try
             {
-                using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
-                StatusCode = (int)response.StatusCode;
-                if (StatusCode >= 300 && StatusCode < 400)
+                for (int hop = 0; ; hop++)
                 {
-                    Fail(network: true, $"HTTP/1.1 {StatusCode} {response.ReasonPhrase}: more than {MaxRedirects} redirects, or one to another kind of address");
+                    using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                    StatusCode = (int)response.StatusCode;
+                    if (StatusCode >= 300 && StatusCode < 400)
+                    {
+                        var location = response.Headers.Location;
+                        if (location == null) { Fail(network: true, $"HTTP/1.1 {StatusCode} {response.ReasonPhrase} from {uri}: a redirect without a Location"); return; }
+                        if (!location.IsAbsoluteUri) location = new Uri(uri, location);
+                        if (!IsFetched(location))
+                        {
+                            Fail(network: true, $"{uri} redirects to '{location.OriginalString}': only http and https addresses are fetched");
+                            return;
+                        }
+                        // As the handler's own redirects do: never from a secure address down to a plain one.
+                        if (uri.Scheme == Uri.UriSchemeHttps && location.Scheme == Uri.UriSchemeHttp)
+                        {
+                            Fail(network: true, $"{uri} redirects to '{location.OriginalString}': a redirect from https to http is not followed");
+                            return;
+                        }
+                        if (hop == MaxRedirects) { Fail(network: true, $"{Url}: more than {MaxRedirects} redirects"); return; }
+                        uri = location;
+                        continue;
+                    }
+                    if (!response.IsSuccessStatusCode)
+                    {
+                        Fail(network: false, $"HTTP/1.1 {StatusCode} {response.ReasonPhrase}");
+                        return;
+                    }
+                    await ReadBody(response, cts.Token).ConfigureAwait(false);
                     return;
                 }
-                if (!response.IsSuccessStatusCode)
-                {
-                    Fail(network: false, $"HTTP/1.1 {StatusCode} {response.ReasonPhrase}");
-                    return;
-                }
-                if (response.Content.Headers.ContentLength > MaxBodyBytes) { Fail(network: true, $"body larger than {MaxBodyBytes} bytes"); return; }
-                await using var body = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
-                var buffer = new byte[MaxBodyBytes + 1];
-                int total = 0, read;
-                while (total < buffer.Length && (read = await body.ReadAsync(buffer.AsMemory(total), cts.Token).ConfigureAwait(false)) > 0) total += read;
-                if (total > MaxBodyBytes) { Fail(network: true, $"body larger than {MaxBodyBytes} bytes"); return; }
-                Text = System.Text.Encoding.UTF8.GetString(buffer, 0, total);
             }
             catch (OperationCanceledException) { Fail(network: true, $"no answer from {uri.Host} within {Timeout.TotalSeconds:0.#} s"); }
             catch (HttpRequestException e) { Fail(network: true, e.HttpRequestError == HttpRequestError.ConnectionError ? "Cannot connect to destination host" : e.Message); }
@@ -102,6 +111,19 @@ public sealed class WebRequest
         }
         catch (Exception e) { Fail(network: true, e.Message); }
         finally { IsDone = true; }
+    }
+
+    private static bool IsFetched(Uri uri) => uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
+
+    private async Task ReadBody(HttpResponseMessage response, CancellationToken cancel)
+    {
+        if (response.Content.Headers.ContentLength > MaxBodyBytes) { Fail(network: true, $"body larger than {MaxBodyBytes} bytes"); return; }
+        await using var body = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        var buffer = new byte[MaxBodyBytes + 1];
+        int total = 0, read;
+        while (total < buffer.Length && (read = await body.ReadAsync(buffer.AsMemory(total), cancel).ConfigureAwait(false)) > 0) total += read;
+        if (total > MaxBodyBytes) { Fail(network: true, $"body larger than {MaxBodyBytes} bytes"); return; }
+        Text = System.Text.Encoding.UTF8.GetString(buffer, 0, total);
     }
 
     private void Fail(bool network, string error)

@@ -176,72 +176,6 @@ public sealed partial class StateMachine : ITriggerReceiver, ICollisionReceiver,
         return true;
     }
 
-    private interface IHookCall
-    {
-        ActionHook Hook { get; }
-        void Call(StateAction a);
-    }
-
-    private readonly struct FrameCall : IHookCall
-    {
-        public ActionHook Hook => ActionHook.Frame;
-        public void Call(StateAction a) => a.OnFrame();
-    }
-
-    private readonly struct PhysicsStepCall : IHookCall
-    {
-        public ActionHook Hook => ActionHook.PhysicsStep;
-        public void Call(StateAction a) => a.OnPhysicsStep();
-    }
-
-    private readonly struct TriggerEnterCall(Collider other) : IHookCall
-    {
-        public ActionHook Hook => ActionHook.TriggerEnter;
-        public void Call(StateAction a) => a.TriggerEntered(other);
-    }
-
-    private readonly struct TriggerStayCall(Collider other) : IHookCall
-    {
-        public ActionHook Hook => ActionHook.TriggerStay;
-        public void Call(StateAction a) => a.TriggerStaying(other);
-    }
-
-    private readonly struct TriggerExitCall(Collider other) : IHookCall
-    {
-        public ActionHook Hook => ActionHook.TriggerExit;
-        public void Call(StateAction a) => a.TriggerExited(other);
-    }
-
-    private readonly struct CollisionBeganCall(Collision collision) : IHookCall
-    {
-        public ActionHook Hook => ActionHook.CollisionBegan;
-        public void Call(StateAction a) => a.CollisionBegan(collision);
-    }
-
-    private readonly struct CollisionStayingCall(Collision collision) : IHookCall
-    {
-        public ActionHook Hook => ActionHook.CollisionStaying;
-        public void Call(StateAction a) => a.CollisionStaying(collision);
-    }
-
-    private readonly struct CollisionEndedCall(Collision collision) : IHookCall
-    {
-        public ActionHook Hook => ActionHook.CollisionEnded;
-        public void Call(StateAction a) => a.CollisionEnded(collision);
-    }
-
-    private readonly struct ControllerHitCall(ControllerHit hit) : IHookCall
-    {
-        public ActionHook Hook => ActionHook.ControllerHit;
-        public void Call(StateAction a) => a.ControllerHit(hit);
-    }
-
-    private readonly struct ParticleHitCall(GameObject other) : IHookCall
-    {
-        public ActionHook Hook => ActionHook.ParticleHit;
-        public void Call(StateAction a) => a.ParticleHit(other);
-    }
-
     /// <summary>Runs a callback of one of this machine's actions from outside the host (a trigger forwarder)
     /// like a hook: events it sends are processed after it returns.</summary>
     internal void RunCallback(StateAction action, Action<Collider> callback, Collider other)
@@ -375,33 +309,16 @@ public sealed partial class StateMachine : ITriggerReceiver, ICollisionReceiver,
         string text = $"{GameObject.Transform.Path}/{Label}: more than {MaxStateChangesPerFrame} state changes in one frame " +
                       $"(a transition loop between {string.Join(", ", names)}); the machine stops until the next frame";
         Scene.Log.Error(text);
-        Trace("loop", text);
+        TraceAlways("loop", text);
         return false;
     }
 
     internal void NoteFinished(StateAction action)
     {
         finishCheckDue = true;
-        if (Scene.TraceEnabled) Trace("finished", $"{action.State?.Name}/{action.GetType().Name}");
+        TraceFinished(action);
     }
 
     private void HookFailed(StateAction a, string hook, Exception e) =>
         a.ReportError($"{hook} failed: {e.GetType().Name}: {e.Message}");
-
-    // ---- trace ----
-
-    private void TraceEvent(string name, State? target)
-    {
-        if (!Scene.TraceEnabled) return;
-        Trace("event", target != null ? $"{name} -> {target.Name}" : $"{name} (no transition)");
-    }
-
-    private void Trace(string kind, string text)
-    {
-        if (!IsAttached || !Scene.TraceEnabled) return;
-        var label = $"{GameObject.Transform.Path}/{Label}";
-        int frame = Scene.Time.FrameCount;
-        Scene.Trace.Add(new TraceEntry(frame, label, kind, text));
-        Scene.Log.Info($"trace frame {frame} {label}: {kind} {text}");
-    }
 }

@@ -95,6 +95,7 @@ public class RoutineTests
         Assert.Null(probe.StartRoutine(name!));
         Assert.False(probe.IsCallPending(name!));
         game.Frame(0.02f);
+        scene.Log.Flush(); // the two calls' warnings are alike: the second comes as a count
         Assert.Equal(3, sink.Count(LogLevel.Warning));
     }
 

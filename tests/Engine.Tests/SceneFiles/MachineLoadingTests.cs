@@ -47,7 +47,7 @@ public class MachineLoadingTests
         scene.TraceEnabled = true;
         new GameLoop(scene).Frame(0.02f);
         Assert.Equal("Idle", m.ActiveStateName);
-        var trace = scene.Trace.ConvertAll(t => $"{t.Frame} {t.Kind} {t.Text}");
+        var trace = scene.Trace.Entries.ConvertAll(t => $"{t.Frame} {t.Kind} {t.Text}");
         Assert.Equal(new[]
         {
             "1 enter Look", "1 event go -> Inspect", "1 exit Look", "1 enter Inspect",

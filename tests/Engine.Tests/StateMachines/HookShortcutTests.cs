@@ -63,9 +63,11 @@ public class HookShortcutTests
         relaying.fail = true;
         f.Machine.OnTriggerStay(ball);
         Assert.Equal(new[] { "r.stay:Ball", "r.stay:Other", "s2.stay:Other", "s2.stay:Ball" }, f.Calls);
+        f.Scene.Log.Flush(); // the second failure is alike: it comes as a count
         var errors = f.Sink.Entries.FindAll(e => e.Level == LogLevel.Error).ConvertAll(e => e.Message);
         Assert.Equal(2, errors.Count);
-        Assert.All(errors, m => Assert.EndsWith("/A/StayReporter: TriggerStay failed: InvalidOperationException: r broke", m));
+        Assert.EndsWith("/A/StayReporter: TriggerStay failed: InvalidOperationException: r broke", errors[0]);
+        Assert.StartsWith(errors[0] + " (… 1 more time,", errors[1]);
         // Nothing is left counting as inside a hook: an event from outside is taken at once.
         f.Machine.SendEvent("go");
         Assert.Equal("B", f.Machine.ActiveStateName);
@@ -94,6 +96,6 @@ public class HookShortcutTests
         f.Machine.OnTriggerStay(ball);
         f.Machine.SendEvent("outside");
         Assert.Equal(new[] { "unheard (no transition)", "outside (no transition)" },
-            f.Scene.Trace.FindAll(t => t.Kind == "event").ConvertAll(t => t.Text));
+            f.Scene.Trace.Entries.FindAll(t => t.Kind == "event").ConvertAll(t => t.Text));
     }
 }

@@ -6,8 +6,9 @@ namespace Retrospect.Engine.Tests.StateMachines;
 /// <summary>A scene with one object carrying one machine built in code, driven frame by frame.</summary>
 internal sealed class MachineFixture
 {
-    public MachineFixture(string? machineName = null)
+    public MachineFixture(string? machineName = null, MemoryLogSink? sink = null)
     {
+        Sink = sink ?? new MemoryLogSink();
         Log = new Log();
         Log.AddSink(Sink);
         Scene = new Scene(Log);
@@ -16,7 +17,7 @@ internal sealed class MachineFixture
         Machine = new StateMachine { Name = machineName };
     }
 
-    public MemoryLogSink Sink { get; } = new();
+    public MemoryLogSink Sink { get; }
     public Log Log { get; }
     public Scene Scene { get; }
     public GameLoop Game { get; }

@@ -11,6 +11,8 @@ public class CommandLineTests
     [InlineData("run a.yaml --frames", "--frames needs a value")]
     [InlineData("run a.yaml --frames -3", "--frames takes a whole number of frames, 0 or more, not '-3'")]
     [InlineData("run a.yaml --frames ten", "--frames takes a whole number")]
+    [InlineData("run a.yaml --frames 99999999999", "--frames 99999999999 is too large: at most 2147483647 frames")]
+    [InlineData("run a.yaml --frames 2147483648", "--frames 2147483648 is too large: at most 2147483647 frames")]
     [InlineData("run a.yaml --dt 0", "--dt takes seconds per frame above 0 and at most 1, not '0'")]
     [InlineData("run a.yaml --dump --headless", "--dump needs a value")]
     [InlineData("run a.yaml --fast", "unknown option '--fast'\n")]

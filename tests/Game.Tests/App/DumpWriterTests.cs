@@ -113,4 +113,46 @@ public class DumpWriterTests
         var log = doc.RootElement.GetProperty("log")[0];
         Assert.Equal(("warning", "careful", 0), (log.GetProperty("level").GetString(), log.GetProperty("message").GetString(), log.GetProperty("frame").GetInt32()));
     }
+
+    [Fact]
+    public void ShowsTheScenesSettingsAsTheRunLeftThemAndVersionsAsText()
+    {
+        var result = SceneSources.CreateLoader().LoadText("s.yaml", """
+            settings:
+              layers: {8: Crates}
+              tags: [DemoRoom]
+              gravity: [0, -5, 0]
+              fixedStep: 0.01
+              queriesHitTriggers: false
+              fog: {enabled: false, color: [0.5, 0.25, 0, 1], mode: Exponential, density: 0.05}
+            objects:
+              - name: Eye
+                components: [Camera, {Quorvane: {version: "1.20.3"}}]
+            """, _ => null);
+        Assert.True(result.Succeeded, string.Join("\n", result.Problems));
+        var scene = result.Scene!;
+        // What a machine or a component may do while the scene runs.
+        scene.Graphics.RenderSettings.Fog = true;
+        scene.Graphics.RenderSettings.FogEndDistance = 42f;
+
+        using var stream = new MemoryStream();
+        DumpWriter.Write(stream, scene, []);
+        using var doc = JsonDocument.Parse(stream.ToArray());
+        var settings = doc.RootElement.GetProperty("settings");
+        Assert.Equal("Crates", settings.GetProperty("layers").GetProperty("8").GetString());
+        Assert.Equal("Ignore Raycast", settings.GetProperty("layers").GetProperty("2").GetString());
+        Assert.False(settings.GetProperty("layers").TryGetProperty("3", out _));
+        Assert.Contains("DemoRoom", settings.GetProperty("tags").EnumerateArray().Select(t => t.GetString()));
+        Assert.Equal([0f, -5f, 0f], settings.GetProperty("gravity").EnumerateArray().Select(v => v.GetSingle()));
+        Assert.Equal((0.01f, false, 1f), (settings.GetProperty("fixedStep").GetSingle(), settings.GetProperty("queriesHitTriggers").GetBoolean(),
+            settings.GetProperty("timeScale").GetSingle()));
+        var fog = settings.GetProperty("fog");
+        Assert.Equal((true, "Exponential", 42f, 0.05f), (fog.GetProperty("enabled").GetBoolean(), fog.GetProperty("mode").GetString(),
+            fog.GetProperty("end").GetSingle(), fog.GetProperty("density").GetSingle()));
+        Assert.Equal([0.5f, 0.25f, 0f, 1f], fog.GetProperty("color").EnumerateArray().Select(v => v.GetSingle()));
+
+        var quorvane = doc.RootElement.GetProperty("objects")[0].GetProperty("components").EnumerateArray()
+            .Single(c => c.GetProperty("kind").GetString() == "Quorvane");
+        Assert.Equal("1.20.3", quorvane.GetProperty("settings").GetProperty("version").GetString());
+    }
 }

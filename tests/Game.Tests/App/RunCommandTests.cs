@@ -154,4 +154,24 @@ public class RunCommandTests
         Assert.InRange(VerticalSpeed(30), -5.5f, -4f);
         Assert.InRange(VerticalSpeed(180), -0.05f, 0.05f);
     }
+
+    [Theory]
+    [InlineData("folder", "it is a folder; name a file in it, as ")]
+    [InlineData("missing/out.json", "the folder ")]
+    [InlineData("file.txt/out.json", "file.txt is a file, not a folder")]
+    public void ADumpThatCannotBeWrittenFailsBeforeTheRun(string where, string reason)
+    {
+        using var files = new AppTestFiles();
+        Directory.CreateDirectory(files.PathOf("folder"));
+        files.Write("file.txt", "");
+        var dump = files.PathOf(where);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        // Asked before the run: nothing is played (a long run would only then have failed).
+        Assert.Equal(1, Program.Run(["run", "falling-boxes", "--headless", "--frames", "5", "--dump", dump], output, errors));
+        Assert.StartsWith($"{dump}: cannot write the dump: ", errors.ToString());
+        Assert.Contains(reason, errors.ToString());
+        Assert.DoesNotContain("ran ", output.ToString());
+        Assert.False(File.Exists(files.PathOf("missing/out.json")));
+    }
 }
