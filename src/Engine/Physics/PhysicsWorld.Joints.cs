@@ -6,8 +6,8 @@ using Retrospect.Engine.Physics.Jitter;
 
 namespace Retrospect.Engine.Physics;
 
-// Configurable joints on Jitter's constraints. Linear axes: a point-on-plane per locked or limited axis and a
-// linear-axis servo per drive. Angular axes: a fixed angle, a hinge, or a twist limit plus an elliptical cone;
+// Configurable joints on Jitter's constraints. Linear axes: a ball socket when all three are locked, a point on a
+// line when two are, else a point-on-plane per locked or limited axis; a linear-axis servo per drive. Angular axes: a fixed angle, a hinge, or a twist limit plus an elliptical cone;
 // the X drive is a twist servo, the slerp drive an angular servo, and the Y-Z drive a spring torque we add each step.
 // A change of motions (or of the linear limit's distance) rebuilds that half; everything else is set in place.
 public sealed partial class PhysicsWorld
@@ -133,11 +133,31 @@ public sealed partial class PhysicsWorld
         var f1 = Frame1World(c);
         JVector a1 = Anchor1World(c), a2 = j.Transform.TransformPoint(j.Anchor);
         float reach = MathF.Abs(j.LinearLimit.Limit);
+        int locked = 0, open = -1;
+        for (int i = 0; i < 3; i++)
+        {
+            if (LinearMotion(j, i) == ConfigurableJointMotion.Locked) locked++;
+            else open = i;
+        }
+        // Three locked axes are a ball socket and two a point on the line of the third: better conditioned than planes.
+        if (locked == 3)
+        {
+            c.Socket = w.CreateConstraint<BallSocket>(b1, b2);
+            c.Socket.Initialize(a2);
+            // The socket starts with both anchors at one point: the connected one goes back to where the zero pose put it.
+            c.Socket.Anchor1 = a1;
+        }
+        else if (locked == 2)
+        {
+            c.Line = w.CreateConstraint<PointOnLine>(b1, b2);
+            var limit = LinearMotion(j, open) == ConfigurableJointMotion.Free ? LinearLimit.Full : reach == 0f ? LinearLimit.Fixed : new LinearLimit(-reach, reach);
+            c.Line.Initialize(AxisOf(f1, open), a1, a2, limit);
+        }
         for (int i = 0; i < 3; i++)
         {
             var motion = LinearMotion(j, i);
             JVector n = AxisOf(f1, i);
-            if (motion != ConfigurableJointMotion.Free)
+            if (locked < 2 && motion != ConfigurableJointMotion.Free)
             {
                 var plane = w.CreateConstraint<PointOnPlane>(b1, b2);
                 var limit = motion == ConfigurableJointMotion.Locked || reach == 0f ? LinearLimit.Fixed : new LinearLimit(-reach, reach);
@@ -242,6 +262,12 @@ public sealed partial class PhysicsWorld
     private void ApplySettings(ConfigurableJoint j, JointConstraints c, float h)
     {
         var linearSoft = j.LinearLimitSpring;
+        if (c.Line is { } line && linearSoft.Spring > 0f)
+        {
+            Soft(linearSoft.Spring, linearSoft.Damper, h, out float s, out float b);
+            line.LimitSoftness = s;
+            line.LimitBias = b;
+        }
         for (int i = 0; i < 3; i++)
         {
             if (c.Planes[i] is { } plane && LinearMotion(j, i) == ConfigurableJointMotion.Limited && linearSoft.Spring > 0f)
@@ -367,6 +393,8 @@ public sealed partial class PhysicsWorld
 
     private void RemoveLinear(JointConstraints c)
     {
+        Remove(c.Socket); c.Socket = null;
+        Remove(c.Line); c.Line = null;
         for (int i = 0; i < 3; i++)
         {
             Remove(c.Planes[i]); c.Planes[i] = null;

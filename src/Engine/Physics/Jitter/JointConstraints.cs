@@ -27,6 +27,8 @@ internal sealed class JointConstraints
     public int BuiltFrame = -1, BuiltLinear = -1, BuiltAngular = -1, AppliedSettings = -1;
     public float AppliedStep;
 
+    public BallSocket? Socket;
+    public PointOnLine? Line;
     public readonly PointOnPlane?[] Planes = new PointOnPlane?[3];
     public readonly LinearAxisServo?[] Servos = new LinearAxisServo?[3];
     public FixedAngle? Fixed;
