@@ -50,16 +50,17 @@ public sealed class HeightField
         return new HeightField(width, rows.Count, all);
     }
 
-    /// <summary>The height at a point of the grid given in samples (fractions between), bilinear; clamped at the edges.</summary>
+    /// <summary>The height at a point of the grid given in samples (fractions between), on the same triangles the
+    /// collider and the mesh use; clamped at the edges.</summary>
     public float Sample(float x, float z)
     {
         x = Math.Clamp(x, 0f, Width - 1);
         z = Math.Clamp(z, 0f, Depth - 1);
         int x0 = Math.Min((int)x, Width - 2), z0 = Math.Min((int)z, Depth - 2);
         float fx = x - x0, fz = z - z0;
-        float a = this[x0, z0] + (this[x0 + 1, z0] - this[x0, z0]) * fx;
-        float b = this[x0, z0 + 1] + (this[x0 + 1, z0 + 1] - this[x0, z0 + 1]) * fx;
-        return a + (b - a) * fz;
+        float a = this[x0, z0], b = this[x0 + 1, z0], c = this[x0, z0 + 1], d = this[x0 + 1, z0 + 1];
+        // Each cell is cut along the diagonal from (x + 1, z) to (x, z + 1).
+        return fx + fz <= 1f ? a + (b - a) * fx + (c - a) * fz : d + (c - d) * (1f - fx) + (b - d) * (1f - fz);
     }
 
     /// <summary>The point of sample (x, z) in the terrain object's own space, for a terrain of a size.</summary>
