@@ -28,6 +28,8 @@ internal static class DesignerView
         if (t == typeof(int)) return 99;
         if (t == typeof(bool)) return true;
         if (t == typeof(EventTarget)) return EventTarget.OnObject((OwnerRef)Marker(typeof(OwnerRef))!);
+        // A parameter group is its own small action: shown as its fields after the parent's reset.
+        if (typeof(StateAction).IsAssignableFrom(t)) return null;
         if (t.IsArray)
         {
             var list = Array.CreateInstance(t.GetElementType()!, 1);
@@ -48,6 +50,7 @@ internal static class DesignerView
         EventTarget t => Render(t.Object) is "untouched" ? "untouched" : t.Kind.ToString(),
         StateParam { Mode: ParamMode.Bound, VariableName: "untouched" } => "untouched",
         StateParam p => p.IsNone ? "~" : string.Format(CultureInfo.InvariantCulture, "{0}", p.BoxedValue ?? "null"),
+        StateAction group => "{" + string.Join(" ", group.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public).Select(f => Render(f.GetValue(group)))) + "}",
         Array list => list.Length == 1 && Render(list.GetValue(0)) == "untouched" ? "untouched" : $"[{list.Length}]",
         _ => value.ToString()!,
     };
