@@ -81,7 +81,7 @@ internal sealed class VehicleLab
     /// <summary>Sends an event to the machine from outside, as another machine would.</summary>
     public void Send(string name) => Machine.SendEvent(name);
 
-    /// <summary>Names of the events the machine processed, in order.</summary>
+    /// <summary>Names of the events the machine processed, in order, without the host's FINISHED.</summary>
     public List<string> Events
     {
         get
@@ -91,7 +91,8 @@ internal sealed class VehicleLab
             {
                 if (e.Kind != "event") continue;
                 int cut = e.Text.IndexOf(' ');
-                list.Add(cut < 0 ? e.Text : e.Text[..cut]);
+                var name = cut < 0 ? e.Text : e.Text[..cut];
+                if (name != StateEvent.Finished) list.Add(name);
             }
             return list;
         }

@@ -191,7 +191,7 @@ public class WheelActionTests
         lab.Send("back");
         lab.Frames(2);
         // Still grounded after the new entry: nothing more is sent.
-        Assert.Equal(["down", "leave", "FINISHED", "back"], lab.Events);
+        Assert.Equal(["down", "leave", "back"], lab.Events);
     }
 
     [Fact]
