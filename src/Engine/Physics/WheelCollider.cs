@@ -94,6 +94,8 @@ public sealed class WheelCollider : Collider
     // ---- state the world's wheel step keeps ----
 
     internal bool InWorld;
+    /// <summary>The rigid body the wheel pushes, looked up once per step.</summary>
+    internal Rigidbody? Body;
     internal bool Grounded;
     /// <summary>Distance from the mount point to the ground along −Y of the last probe.</summary>
     internal float HitDistance;
@@ -103,6 +105,12 @@ public sealed class WheelCollider : Collider
     internal float SpinAngle;
     /// <summary>Compression of the last probe in world units: 0 fully extended, more than the travel past the stop.</summary>
     internal float Compression;
+
+    // Working values of the tyre solve within one step.
+    internal bool Solving;
+    internal bool Locked;
+    internal float Load, MassForward, MassSideways, FreeSpin, SpunFree, TyreForward, TyreSideways;
+    internal Vector3 Offset, StartVelocity;
 
     /// <summary>How far down the travel the wheel's centre sits now, from the last probe and the current sizes.</summary>
     internal float Travel => Grounded ? Math.Clamp(HitDistance - radius, 0f, suspensionDistance) : suspensionDistance;

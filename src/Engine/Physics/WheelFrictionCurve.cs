@@ -58,6 +58,22 @@ public struct WheelFrictionCurve
         return value * Stiffness;
     }
 
+    /// <summary>How fast the grip changes with the slip's size at a slip, stiffness included.</summary>
+    public readonly float Slope(float slip)
+    {
+        float s = MathF.Abs(slip);
+        float xe = ExtremumSlip;
+        float d;
+        if (s < xe) d = ExtremumValue * 2f * (1f - s / xe) / xe;
+        else if (s < AsymptoteSlip)
+        {
+            float span = AsymptoteSlip - xe, u = (s - xe) / span;
+            d = (AsymptoteValue - ExtremumValue) * 6f * u * (1f - u) / span;
+        }
+        else d = 0f;
+        return d * Stiffness;
+    }
+
     /// <summary>The largest grip anywhere on the curve, stiffness included.</summary>
     public readonly float Peak => MathF.Max(ExtremumValue, AsymptoteValue) * Stiffness;
 
