@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld : ISceneModule<PhysicsWorld>, IFixedSte
     private int seenTransformChanges = -1;
     private int nextColliderId = 1;
     private readonly World.WorldStep onPostSubStep;
+    private readonly World.WorldStep onPreSubStep;
     private readonly List<Arbiter> arbiterScratch = new();
     private bool filtersChanged;
     private int seenLayerChanges;
@@ -36,6 +37,7 @@ public sealed partial class PhysicsWorld : ISceneModule<PhysicsWorld>, IFixedSte
         this.scene = scene;
         seenLayerChanges = scene.LayerChangeCount;
         onPostSubStep = OnPostSubStep;
+        onPreSubStep = OnPreSubStep;
         rayPre = AcceptProxy;
         rayPost = AcceptRayResult;
         sweepPre = AcceptProxy;
@@ -142,13 +144,14 @@ public sealed partial class PhysicsWorld : ISceneModule<PhysicsWorld>, IFixedSte
         }
         if (filtersChanged) DropFilteredContacts();
         StepWheels(dt);
-        StepJoints(dt);
+        StepConfigurableJoints(dt);
         for (int i = 0; i < staticHolders.Count; i++) ApplyMaterials(staticHolders[i]);
         for (int i = 0; i < rigidBodies.Count; i++)
         {
             ApplyMaterials(rigidBodies[i]);
             BeforeStep(rigidBodies[i], dt);
         }
+        if (springJoints.Count > 0) PrepareJoints();
         jitter.Step(dt, MultiThreaded);
         for (int i = 0; i < rigidBodies.Count; i++) AfterStep(rigidBodies[i]);
         if (nonFinite.Count > 0) TakeOutNonFinite();
@@ -295,6 +298,7 @@ public sealed partial class PhysicsWorld : ISceneModule<PhysicsWorld>, IFixedSte
         w.BroadPhaseFilter = new LayerFilter(this);
         w.NarrowPhaseFilter = new TriggerFilter(this, w.NarrowPhaseFilter);
         w.PostSubStep += onPostSubStep;
+        w.PreSubStep += onPreSubStep;
         return w;
     }
 
