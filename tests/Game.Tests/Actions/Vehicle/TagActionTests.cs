@@ -11,7 +11,7 @@ namespace Retrospect.Game.Tests.Actions.Vehicle;
 public class TagActionTests
 {
     [Theory]
-    [InlineData(typeof(EnableColliderByTag), "colliderSelect=99 allCollider=False enable=True inclChildren=False tag=untouched layerFilterOn=False inclLayerFilterOnChild=False layer=0")]
+    [InlineData(typeof(EnableColliderByTag), "colliderSelect=untouched allCollider=False enable=True inclChildren=False tag=untouched layerFilterOn=False inclLayerFilterOnChild=False layer=0")]
     [InlineData(typeof(GameObjectLayerSwitch), "gameObject=cleared layer=[1] sendEvent=[1] everyFrame=False")]
     public void FieldsInTheDesignersOrderWithTheirDefaults(Type action, string expected) =>
         Assert.Equal(expected, DesignerView.Of(action));
