@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Geometry;
 using Retrospect.Engine.Physics;
@@ -10,12 +11,22 @@ namespace Retrospect.Bench.Physics;
 /// <remarks>With wheels, every car stands on its suspension, front wheels steered and free, rear wheels braked, so each
 /// wheel probes, solves both slips (the front ones rolling, the rear ones locked) and pushes its body in every step; the
 /// cars stay where they are, their chassis clear of the ground. Without wheels the same bodies float in place (no gravity, no
-/// contacts), so the difference of the two is what the wheels cost. Bodies are kept awake. Checks that a step
-/// allocates nothing.</remarks>
+/// contacts), so the difference of the two is what the wheels cost; the "Wheels per car" column divides it among the
+/// cars. Bodies are kept awake. The memory columns show what a step allocates (the goal is nothing).</remarks>
 [MemoryDiagnoser]
 [ShortRunJob]
+[Config(typeof(Columns))]
 public class WheelStepBenchmark
 {
+    private const int Cars = 50;
+
+    /// <summary>Adds the per-car cost of the wheels.</summary>
+    public sealed class Columns : ManualConfig
+    {
+        /// <summary>The column.</summary>
+        public Columns() => AddColumn(new WheelCostColumn(Cars));
+    }
+
     private Scene scene = null!;
 
     /// <summary>Whether the cars have their wheels.</summary>
@@ -36,7 +47,7 @@ public class WheelStepBenchmark
         for (int z = 0; z < n; z++)
             for (int x = 0; x < n; x++) heights[z * n + x] = 0.5f + 0.25f * MathF.Sin(x * 0.3f) * MathF.Cos(z * 0.25f);
         terrain.TerrainData = new HeightField(n, n, heights);
-        for (int i = 0; i < 50; i++)
+        for (int i = 0; i < Cars; i++)
         {
             float x = (i % 10) * 12f - 54f, z = (i / 10) * 12f - 24f;
             var car = new GameObject(scene, "Car");
