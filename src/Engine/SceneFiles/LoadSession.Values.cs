@@ -402,7 +402,7 @@ internal sealed partial class LoadSession
         return true;
     }
 
-    private static readonly Type[] AssetTypes = [typeof(Mesh), typeof(Texture2D), typeof(Material), typeof(HeightField)];
+    private static readonly Type[] AssetTypes = [typeof(Mesh), typeof(Texture2D), typeof(Material), typeof(Animation.AnimationClip), typeof(HeightField)];
 
     private static bool IsAssetType(Type t)
     {

@@ -40,22 +40,61 @@ public static partial class LayerRule
         return a >= 0 && b >= 0 && b < a;
     }
 
+    /// <summary>Whether game code of one namespace may use another game namespace (both as from
+    /// <see cref="GameNamespaceOf"/>): its own, and an action family (Retrospect.Game.Actions.X) the shared action
+    /// helpers of Retrospect.Game.Actions.Common; no other folder of the game.</summary>
+    public static bool GameMayUse(string from, string to) =>
+        from == to
+        || (to == "Retrospect.Game.Actions.Common" && from.StartsWith("Retrospect.Game.Actions.", StringComparison.Ordinal));
+
+    /// <summary>The game namespace a dotted name lies in: the longest of the known ones it starts with, whole parts
+    /// only (Retrospect.Game.Ads for Retrospect.Game.Ads.AdKeys.StartupMask); null when none.</summary>
+    public static string? GameNamespaceOf(string name, IEnumerable<string> known)
+    {
+        string? best = null;
+        foreach (var ns in known)
+        {
+            bool inside = name == ns || name.StartsWith(ns + ".", StringComparison.Ordinal);
+            if (inside && (best == null || ns.Length > best.Length)) best = ns;
+        }
+        return best;
+    }
+
     /// <summary>The layer names a file's source uses, each once, in order of first use (its own namespace line not counted).</summary>
     public static List<string> UsedNamespaces(string source)
     {
         var found = new List<string>();
+        foreach (var m in References(source))
+        {
+            var name = m.Groups["name"].Value;
+            if (!found.Contains(name)) found.Add(name);
+        }
+        return found;
+    }
+
+    /// <summary>The names below Retrospect.Game a file's source uses, whole as written (namespace and maybe type and
+    /// member: Retrospect.Game.Ads.AdKeys), each once, in order of first use.</summary>
+    public static List<string> UsedGameNames(string source)
+    {
+        var found = new List<string>();
+        foreach (var m in References(source))
+        {
+            if (m.Groups["name"].Value != "Retrospect.Game") continue;
+            var name = m.Groups["name"].Value + m.Groups["tail"].Value;
+            if (!found.Contains(name)) found.Add(name);
+        }
+        return found;
+    }
+
+    private static IEnumerable<Match> References(string source)
+    {
         foreach (var raw in BlockComment().Replace(source, "").Split('\n'))
         {
             // A doc comment stays whole: a cref in it names a real type. Elsewhere texts and comments say nothing.
             var line = raw.TrimStart().StartsWith("///", StringComparison.Ordinal) ? raw : LineComment().Replace(Texts().Replace(raw, "\"\""), "");
             foreach (Match m in Reference().Matches(line))
-            {
-                if (m.Groups["decl"].Success) continue;
-                var name = m.Groups["name"].Value;
-                if (!found.Contains(name)) found.Add(name);
-            }
+                if (!m.Groups["decl"].Success) yield return m;
         }
-        return found;
     }
 
     /// <summary>The namespace a file declares (file-scoped or block), or null.</summary>
@@ -66,7 +105,7 @@ public static partial class LayerRule
     }
 
     // Names are cut to the layer: Retrospect.Engine.Physics.Jitter.X counts as Retrospect.Engine.Physics.
-    [GeneratedRegex(@"(?<decl>^\s*namespace\s+)?\b(?<name>Retrospect\.(?:Engine\.[A-Za-z_]\w*|Game|App))\b")]
+    [GeneratedRegex(@"(?<decl>^\s*namespace\s+)?\b(?<name>Retrospect\.(?:Engine\.[A-Za-z_]\w*|Game|App))\b(?<tail>(?:\.[A-Za-z_]\w*)*)")]
     private static partial Regex Reference();
 
     [GeneratedRegex(@"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline)]
