@@ -1,6 +1,8 @@
 using System.Numerics;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.StateMachines;
+using Retrospect.Game.Actions.PhysicsQuery;
+using Retrospect.Game.Tests.Actions.Common;
 
 namespace Retrospect.Game.Tests.Actions.PhysicsQuery;
 
@@ -192,5 +194,20 @@ public class OverlapQueryTests
         var lab = FirstHitLab("SimpleOverlapSphere: {scanOrigin: Target, scanOriginV3: $centre, scanRange: 0.1, hitEvent: hit, noHitEvent: miss}");
         Assert.Equal(new Vector3(0, 0, -2.5f), lab.Var<Vector3>("centre"));
         Assert.Equal(["miss"], lab.Events);
+    }
+
+    private const string FirstHitTail = "layerMask=[0] invertMask=False ignoreTriggerColliders=False ErrorEvent=cleared hitEvent=untouched "
+        + "noHitEvent=untouched repeatInterval=untouched hitObject=untouched";
+
+    [Theory]
+    [InlineData(typeof(SimpleOverlapBox), "scanOrigin=untouched halfExtents=untouched " + FirstHitTail + " everyFrame=False")]
+    [InlineData(typeof(SimpleOverlapSphere), "scanOrigin=untouched scanOriginV3=untouched scanRange=cleared " + FirstHitTail + " everyFrame=False")]
+    [InlineData(typeof(SimpleOverlapSpherePlus), "scanOrigin=untouched scanOriginV3=untouched scanRange=cleared " + FirstHitTail
+        + " hitPoint=untouched everyFrame=False")]
+    [InlineData(typeof(SimpleOverlapCapsulePlus), "scanOrigin=untouched scanOriginV3=untouched capsuleEnd=untouched capsuleEndV3=untouched "
+        + "scanRange=cleared " + FirstHitTail + " hitPoint=untouched everyFrame=False")]
+    public void FirstHitFamily_FieldsInTheDesignersOrderWithTheirDefaults(Type action, string expected)
+    {
+        Assert.Equal(expected, DesignerView.Of(action));
     }
 }
