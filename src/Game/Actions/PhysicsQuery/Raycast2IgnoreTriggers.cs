@@ -7,7 +7,7 @@ using Retrospect.Game.Actions.Common;
 namespace Retrospect.Game.Actions.PhysicsQuery;
 
 /// <summary>Like RaycastIgnoreTriggers, plus aiming at an end object, a no-hit event and optional miss point and distance.</summary>
-public sealed class Raycast2IgnoreTriggers : ActionBase
+public sealed class Raycast2IgnoreTriggers : IntervalAction
 {
     /// <summary>Object whose world position is the ray origin.</summary>
     public OwnerRef fromGameObject = null!;
@@ -52,8 +52,6 @@ public sealed class Raycast2IgnoreTriggers : ActionBase
     /// <summary>Draw the ray as a debug line after each cast.</summary>
     public BoolParam debug = null!;
 
-    private int repeat;
-
     /// <inheritdoc />
     public override void ResetDefaults()
     {
@@ -81,21 +79,11 @@ public sealed class Raycast2IgnoreTriggers : ActionBase
     }
 
     /// <inheritdoc />
-    public override void OnStateEnter()
-    {
-        DoRaycast();
-        if (repeatInterval.Value == 0) FinishAction();
-    }
+    protected override IntParam RepeatInterval => repeatInterval;
 
     /// <inheritdoc />
-    public override void OnFrame()
+    protected override void Work()
     {
-        if (CountDown(ref repeat)) DoRaycast();
-    }
-
-    private void DoRaycast()
-    {
-        repeat = repeatInterval.Value;
         float dist = distance.Value;
         if (dist == 0f) return;
 

@@ -6,7 +6,7 @@ using Retrospect.Game.Actions.Common;
 namespace Retrospect.Game.Actions.PhysicsQuery;
 
 /// <summary>Casts one ray from a camera through a screen position (pixels from the bottom-left corner).</summary>
-public sealed class RaycastFromScreen : ActionBase
+public sealed class RaycastFromScreen : IntervalAction
 {
     /// <summary>Object that carries the camera; no object means the scene's main camera.</summary>
     public OwnerRef camera = null!;
@@ -27,7 +27,6 @@ public sealed class RaycastFromScreen : ActionBase
     /// <summary>Complement the layer mask.</summary>
     public BoolParam invertMask = null!;
 
-    private int repeat;
     private Camera? _cam;
 
     /// <inheritdoc />
@@ -48,23 +47,19 @@ public sealed class RaycastFromScreen : ActionBase
     public override string WarningCheck() => ScreenCamera.NoCameraWarning(this, camera);
 
     /// <inheritdoc />
+    protected override IntParam RepeatInterval => repeatInterval;
+
+    /// <inheritdoc />
     public override void OnStateEnter()
     {
         _cam = ScreenCamera.Resolve(this, camera);
         if (_cam == null) return;
-        DoRaycastFromScreen();
-        if (repeatInterval.Value == 0) FinishAction();
+        base.OnStateEnter();
     }
 
     /// <inheritdoc />
-    public override void OnFrame()
+    protected override void Work()
     {
-        if (CountDown(ref repeat)) DoRaycastFromScreen();
-    }
-
-    private void DoRaycastFromScreen()
-    {
-        repeat = repeatInterval.Value;
         float dist = distance.Value;
         if (dist == 0f) return;
 

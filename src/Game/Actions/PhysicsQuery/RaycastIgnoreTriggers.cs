@@ -7,7 +7,7 @@ using Retrospect.Game.Actions.Common;
 namespace Retrospect.Game.Actions.PhysicsQuery;
 
 /// <summary>Casts one ray from an object or a point in a direction, with a choice to ignore trigger colliders.</summary>
-public sealed class RaycastIgnoreTriggers : ActionBase
+public sealed class RaycastIgnoreTriggers : IntervalAction
 {
     /// <summary>Object whose world position is the ray origin.</summary>
     public OwnerRef fromGameObject = null!;
@@ -44,8 +44,6 @@ public sealed class RaycastIgnoreTriggers : ActionBase
     /// <summary>Draw the ray as a debug line after each cast.</summary>
     public BoolParam debug = null!;
 
-    private int repeat;
-
     /// <inheritdoc />
     public override void ResetDefaults()
     {
@@ -69,21 +67,11 @@ public sealed class RaycastIgnoreTriggers : ActionBase
     }
 
     /// <inheritdoc />
-    public override void OnStateEnter()
-    {
-        DoRaycast();
-        if (repeatInterval.Value == 0) FinishAction();
-    }
+    protected override IntParam RepeatInterval => repeatInterval;
 
     /// <inheritdoc />
-    public override void OnFrame()
+    protected override void Work()
     {
-        if (CountDown(ref repeat)) DoRaycast();
-    }
-
-    private void DoRaycast()
-    {
-        repeat = repeatInterval.Value;
         float dist = distance.Value;
         if (dist == 0f) return;
 

@@ -6,7 +6,7 @@ using Retrospect.Game.Actions.Common;
 namespace Retrospect.Game.Actions.PhysicsQuery;
 
 /// <summary>Finds the first collider, other than the scan origin's, that overlaps a box turned with the scan origin.</summary>
-public sealed class SimpleOverlapBox : ActionBase
+public sealed class SimpleOverlapBox : IntervalAction
 {
     /// <summary>Object at the box centre; its world rotation turns the box. Required.</summary>
     public ObjectParam scanOrigin = null!;
@@ -31,7 +31,6 @@ public sealed class SimpleOverlapBox : ActionBase
     /// <summary>Not read by this action: it repeats by <see cref="repeatInterval"/> only.</summary>
     public bool everyFrame;
 
-    private int repeat;
     private Quaternion orientation = Quaternion.Identity;
     private readonly List<Collider> results = new();
     private bool warnedNoOrigin;
@@ -52,22 +51,18 @@ public sealed class SimpleOverlapBox : ActionBase
         scanOrigin.Mode != ParamMode.Bound && scanOrigin.Value == null ? "scanOrigin holds no object: the box has no centre" : "";
 
     /// <inheritdoc />
+    protected override IntParam RepeatInterval => repeatInterval;
+
+    /// <inheritdoc />
     public override void OnStateEnter()
     {
         warnedNoOrigin = false;
-        DoSimpleOverlap();
-        if (repeatInterval.Value == 0) FinishAction();
+        base.OnStateEnter();
     }
 
     /// <inheritdoc />
-    public override void OnFrame()
+    protected override void Work()
     {
-        if (CountDown(ref repeat)) DoSimpleOverlap();
-    }
-
-    private void DoSimpleOverlap()
-    {
-        repeat = repeatInterval.Value;
         var origin = scanOrigin.Value;
         if (origin == null || origin.IsDestroyed)
         {

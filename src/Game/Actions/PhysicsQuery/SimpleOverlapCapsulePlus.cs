@@ -6,7 +6,7 @@ using Retrospect.Game.Actions.Common;
 namespace Retrospect.Game.Actions.PhysicsQuery;
 
 /// <summary>Finds the first collider, other than the scan origin's, that overlaps a capsule, and its surface point nearest the origin.</summary>
-public sealed class SimpleOverlapCapsulePlus : ActionBase
+public sealed class SimpleOverlapCapsulePlus : IntervalAction
 {
     /// <summary>Object at one end of the capsule's axis; its own colliders are never reported. Optional.</summary>
     public ObjectParam scanOrigin = null!;
@@ -39,7 +39,6 @@ public sealed class SimpleOverlapCapsulePlus : ActionBase
     /// <summary>Not read by this action: it repeats by <see cref="repeatInterval"/> only.</summary>
     public bool everyFrame;
 
-    private int repeat;
     private readonly List<Collider> results = new();
 
     /// <inheritdoc />
@@ -55,25 +54,15 @@ public sealed class SimpleOverlapCapsulePlus : ActionBase
     }
 
     /// <inheritdoc />
-    public override void OnStateEnter()
-    {
-        DoSimpleOverlap();
-        if (repeatInterval.Value == 0) FinishAction();
-    }
-
-    /// <inheritdoc />
-    public override void OnFrame()
-    {
-        if (CountDown(ref repeat)) DoSimpleOverlap();
-    }
+    protected override IntParam RepeatInterval => repeatInterval;
 
     /// <summary>The surface point of a box, sphere, capsule or character controller nearest to a world point; false for other kinds.</summary>
     public static bool ClosestPointOnSurface(Collider collider, Vector3 point, out Vector3 result) =>
         ClosestSurfacePoint.ClosestPointOnSurface(collider, point, out result);
 
-    private void DoSimpleOverlap()
+    /// <inheritdoc />
+    protected override void Work()
     {
-        repeat = repeatInterval.Value;
         var origin = FirstHitOverlap.Locate(scanOrigin, scanOriginV3);
         FirstHitOverlap.Locate(capsuleEnd, capsuleEndV3);
         int mask = LayerListToMask(layerMask, invertMask.Value);

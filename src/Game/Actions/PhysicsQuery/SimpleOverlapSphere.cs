@@ -5,7 +5,7 @@ using Retrospect.Game.Actions.Common;
 namespace Retrospect.Game.Actions.PhysicsQuery;
 
 /// <summary>Finds the first collider, other than the scan origin's own collider, that overlaps a sphere.</summary>
-public sealed class SimpleOverlapSphere : ActionBase
+public sealed class SimpleOverlapSphere : IntervalAction
 {
     /// <summary>Object at the sphere centre. Optional.</summary>
     public ObjectParam scanOrigin = null!;
@@ -32,7 +32,6 @@ public sealed class SimpleOverlapSphere : ActionBase
     /// <summary>Not read by this action: it repeats by <see cref="repeatInterval"/> only.</summary>
     public bool everyFrame;
 
-    private int repeat;
     private readonly List<Collider> results = new();
 
     /// <inheritdoc />
@@ -48,21 +47,11 @@ public sealed class SimpleOverlapSphere : ActionBase
     }
 
     /// <inheritdoc />
-    public override void OnStateEnter()
-    {
-        DoSimpleOverlap();
-        if (repeatInterval.Value == 0) FinishAction();
-    }
+    protected override IntParam RepeatInterval => repeatInterval;
 
     /// <inheritdoc />
-    public override void OnFrame()
+    protected override void Work()
     {
-        if (CountDown(ref repeat)) DoSimpleOverlap();
-    }
-
-    private void DoSimpleOverlap()
-    {
-        repeat = repeatInterval.Value;
         var origin = FirstHitOverlap.Locate(scanOrigin, scanOriginV3);
         int mask = LayerListToMask(layerMask, invertMask.Value);
         results.Clear();

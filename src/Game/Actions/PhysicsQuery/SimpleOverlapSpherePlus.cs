@@ -6,7 +6,7 @@ using Retrospect.Game.Actions.Common;
 namespace Retrospect.Game.Actions.PhysicsQuery;
 
 /// <summary>Finds the first collider, other than the scan origin's, that overlaps a sphere, and its surface point nearest the origin.</summary>
-public sealed class SimpleOverlapSpherePlus : ActionBase
+public sealed class SimpleOverlapSpherePlus : IntervalAction
 {
     /// <summary>Object at the sphere centre; its own colliders are never reported. Optional.</summary>
     public ObjectParam scanOrigin = null!;
@@ -35,7 +35,6 @@ public sealed class SimpleOverlapSpherePlus : ActionBase
     /// <summary>Not read by this action: it repeats by <see cref="repeatInterval"/> only.</summary>
     public bool everyFrame;
 
-    private int repeat;
     private readonly List<Collider> results = new();
 
     /// <inheritdoc />
@@ -51,25 +50,15 @@ public sealed class SimpleOverlapSpherePlus : ActionBase
     }
 
     /// <inheritdoc />
-    public override void OnStateEnter()
-    {
-        DoSimpleOverlap();
-        if (repeatInterval.Value == 0) FinishAction();
-    }
-
-    /// <inheritdoc />
-    public override void OnFrame()
-    {
-        if (CountDown(ref repeat)) DoSimpleOverlap();
-    }
+    protected override IntParam RepeatInterval => repeatInterval;
 
     /// <summary>The surface point of a box, sphere, capsule or character controller nearest to a world point; false for other kinds.</summary>
     public static bool ClosestPointOnSurface(Collider collider, Vector3 point, out Vector3 result) =>
         ClosestSurfacePoint.ClosestPointOnSurface(collider, point, out result);
 
-    private void DoSimpleOverlap()
+    /// <inheritdoc />
+    protected override void Work()
     {
-        repeat = repeatInterval.Value;
         var origin = FirstHitOverlap.Locate(scanOrigin, scanOriginV3);
         int mask = LayerListToMask(layerMask, invertMask.Value);
 

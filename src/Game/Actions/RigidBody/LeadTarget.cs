@@ -10,7 +10,7 @@ namespace Retrospect.Game.Actions.RigidBody;
 /// the target's rigid body velocity with three rounds of refinement, on a frame countdown.</summary>
 /// <remarks>With no origin, no rigid body on the target or a weapon speed of 0 there is no intercept: the output keeps
 /// its value and the problem is reported once per visit as a warning. A target that is not set is skipped silently.</remarks>
-public sealed class LeadTarget : ActionBase
+public sealed class LeadTarget : IntervalAction
 {
     private const int NoOrigin = 0, NoBody = 1, NoSpeed = 2, NotFinite = 3;
 
@@ -27,7 +27,6 @@ public sealed class LeadTarget : ActionBase
     /// <summary>Frame countdown; 0 computes once and finishes.</summary>
     public IntParam repeatInterval = null!;
 
-    private int repeat;
     private readonly VisitWarnings warnings = new();
 
     /// <inheritdoc />
@@ -39,26 +38,21 @@ public sealed class LeadTarget : ActionBase
         weaponSpeed = new FloatParam(500f);
         magicNumber = new FloatParam(1.15f);
         repeatInterval = new IntParam(1);
-        repeat = 0;
     }
+
+    /// <inheritdoc />
+    protected override IntParam RepeatInterval => repeatInterval;
 
     /// <inheritdoc />
     public override void OnStateEnter()
     {
         warnings.Clear();
-        DoLeadTarget();
-        if (repeatInterval.Value == 0) FinishAction();
+        base.OnStateEnter();
     }
 
     /// <inheritdoc />
-    public override void OnFrame()
+    protected override void Work()
     {
-        if (CountDown(ref repeat)) DoLeadTarget();
-    }
-
-    private void DoLeadTarget()
-    {
-        repeat = repeatInterval.Value;
         var origin = ResolveOwner(theOrigin);
         var target = theTarget.Value;
         float s = weaponSpeed.Value;
