@@ -84,6 +84,22 @@ public abstract class ActionBase : StateAction
     protected static Vector3 CastDirection(GameObject? origin, Vector3 direction, Space space) =>
         origin != null && space == Space.Self ? origin.Transform.TransformDirection(direction) : direction;
 
+    /// <summary>The aim of a cast from an origin object or point in a direction (see <see cref="CastOrigin"/> and
+    /// <see cref="CastDirection"/>), with the length and layer mask; false when the distance reads 0, which skips the cast.</summary>
+    protected bool AimCast(OwnerRef from, Vector3Param fromPosition, Vector3Param direction, Space space, FloatParam distance,
+        IntParam[] layerMask, BoolParam invertMask, out CastAim aim)
+    {
+        float dist = distance.Value;
+        if (dist == 0f)
+        {
+            aim = default;
+            return false;
+        }
+        var origin = CastOrigin(from, fromPosition, out var start);
+        aim = new CastAim(origin, start, CastDirection(origin, direction.Value, space), CastLength(dist), LayerListToMask(layerMask, invertMask.Value));
+        return true;
+    }
+
     /// <summary>The debug line of a cast for one frame: from the start along the direction, not normalised, times the length up to 1000.</summary>
     protected void DrawCastLine(Vector3 start, Vector3 direction, float length, ColorParam color) =>
         Scene.Debug.Line(start, start + direction * MathF.Min(length, 1000f), color.Value);

@@ -69,20 +69,14 @@ public sealed class GetNextRayCastAllHit : ActionBase
 
     private void DoRaycastAll()
     {
-        float dist = distance.Value;
-        if (dist == 0f) return;
-
-        var origin = CastOrigin(fromGameObject, fromPosition, out var start);
-        float length = CastLength(dist);
-        var dir = CastDirection(origin, direction.Value, space);
-        int mask = LayerListToMask(layerMask, invertMask.Value);
+        if (!AimCast(fromGameObject, fromPosition, direction, space, distance, layerMask, invertMask, out var ray)) return;
 
         hits ??= new List<RaycastHit>();
         hits.Clear();
-        Scene.Physics.RaycastAll(start, dir, hits, length, mask, QueryTriggerInteraction.UseGlobal);
+        Scene.Physics.RaycastAll(ray.Start, ray.Direction, hits, ray.Length, ray.Mask, QueryTriggerInteraction.UseGlobal);
         sorter.Sort(hits);
 
-        if (debug.Value) DrawCastLine(start, dir, length, debugColor);
+        if (debug.Value) DrawCastLine(ray.Start, ray.Direction, ray.Length, debugColor);
         if (hits.Count == 0) SendStateEvent(noHitEvent);
     }
 }

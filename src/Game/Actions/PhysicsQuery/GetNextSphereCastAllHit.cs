@@ -68,19 +68,13 @@ public sealed class GetNextSphereCastAllHit : ActionBase
 
     private void DoRaycastAll()
     {
-        float dist = distance.Value;
-        if (dist == 0f) return;
-
-        var origin = CastOrigin(fromGameObject, fromPosition, out var start);
-        float length = CastLength(dist);
-        var dir = CastDirection(origin, direction.Value, space);
-        int mask = LayerListToMask(layerMask, invertMask.Value);
+        if (!AimCast(fromGameObject, fromPosition, direction, space, distance, layerMask, invertMask, out var ray)) return;
 
         hits ??= new List<RaycastHit>();
         hits.Clear();
-        Scene.Physics.SphereCastAll(start, radius.Value, dir, hits, length, mask, QueryTriggerInteraction.UseGlobal);
+        Scene.Physics.SphereCastAll(ray.Start, radius.Value, ray.Direction, hits, ray.Length, ray.Mask, QueryTriggerInteraction.UseGlobal);
 
-        if (debug.Value) DrawCastLine(start, dir, length, debugColor);
+        if (debug.Value) DrawCastLine(ray.Start, ray.Direction, ray.Length, debugColor);
         if (hits.Count == 0) SendStateEvent(noHitEvent);
     }
 }

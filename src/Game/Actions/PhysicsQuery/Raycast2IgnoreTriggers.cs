@@ -84,16 +84,13 @@ public sealed class Raycast2IgnoreTriggers : IntervalAction
     /// <inheritdoc />
     protected override void Work()
     {
-        float dist = distance.Value;
-        if (dist == 0f) return;
-
-        var origin = CastOrigin(fromGameObject, fromPosition, out var start);
+        if (!AimCast(fromGameObject, fromPosition, direction, space, distance, layerMask, invertMask, out var ray)) return;
+        var start = ray.Start;
+        float length = ray.Length;
         var end = LiveObject(endObject.Value);
-        float length = CastLength(dist);
-        var dir = end != null ? end.Transform.Position - start : CastDirection(origin, direction.Value, space);
-        int mask = LayerListToMask(layerMask, invertMask.Value);
+        var dir = end != null ? end.Transform.Position - start : ray.Direction;
 
-        Scene.Physics.Raycast(start, dir, out var hit, length, mask, TriggerHandling(ignoreTriggerColliders.Value));
+        Scene.Physics.Raycast(start, dir, out var hit, length, ray.Mask, TriggerHandling(ignoreTriggerColliders.Value));
         if (!RayHitStore.Store(this, hit, storeDidHit, storeHitObject, storeHitPoint, storeHitNormal, storeHitDistance, hitEvent))
         {
             if (storeHitPointOnMiss.Value)

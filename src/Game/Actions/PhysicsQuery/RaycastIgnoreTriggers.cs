@@ -72,18 +72,12 @@ public sealed class RaycastIgnoreTriggers : IntervalAction
     /// <inheritdoc />
     protected override void Work()
     {
-        float dist = distance.Value;
-        if (dist == 0f) return;
+        if (!AimCast(fromGameObject, fromPosition, direction, space, distance, layerMask, invertMask, out var ray)) return;
 
-        var origin = CastOrigin(fromGameObject, fromPosition, out var start);
-        float length = CastLength(dist);
-        var dir = CastDirection(origin, direction.Value, space);
-        int mask = LayerListToMask(layerMask, invertMask.Value);
-
-        Scene.Physics.Raycast(start, dir, out var hit, length, mask, TriggerHandling(ignoreTriggerColliders.Value));
+        Scene.Physics.Raycast(ray.Start, ray.Direction, out var hit, ray.Length, ray.Mask, TriggerHandling(ignoreTriggerColliders.Value));
         // On a miss the outputs keep their values and no event is sent.
         RayHitStore.Store(this, hit, storeDidHit, storeHitObject, storeHitPoint, storeHitNormal, storeHitDistance, hitEvent);
 
-        if (debug.Value) DrawCastLine(start, dir, length, debugColor);
+        if (debug.Value) DrawCastLine(ray.Start, ray.Direction, ray.Length, debugColor);
     }
 }
