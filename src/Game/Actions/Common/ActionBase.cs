@@ -45,6 +45,21 @@ public abstract class ActionBase : StateAction
     /// <remarks>A counter at 0 or below stays put: decrementing it could only wrap round to a positive value.</remarks>
     public static bool CountDown(ref int repeat) => repeat > 0 && --repeat == 0;
 
+    /// <summary>The vector with each of x, y and z that is not none in place of its component.</summary>
+    public static Vector3 WithParts(Vector3 v, FloatParam x, FloatParam y, FloatParam z)
+    {
+        if (!x.IsNone) v.X = x.Value;
+        if (!y.IsNone) v.Y = y.Value;
+        if (!z.IsNone) v.Z = z.Value;
+        return v;
+    }
+
+    /// <summary>The vector, or when it is none one built from x, y and z, each part that is not none then taking the place of
+    /// its component (<see cref="WithParts"/>).</summary>
+    /// <remarks>A none x, y or z still holds a value (0 since the defaults) that the built vector takes.</remarks>
+    public static Vector3 FromParts(Vector3Param vector, FloatParam x, FloatParam y, FloatParam z) =>
+        WithParts(vector.IsNone ? new Vector3(x.Value, y.Value, z.Value) : vector.Value, x, y, z);
+
     /// <summary>True when the tag parameter is missing, none or empty, else when the collider's object carries exactly that tag.</summary>
     public static bool MatchesTagFilter(StringParam? tag, Collider? collider)
     {

@@ -68,10 +68,7 @@ public sealed class AddTorqueAdvanced : ComponentAction<Rigidbody>
     {
         if (!UpdateCache(ResolveOwner(gameObject))) return;
         var body = CachedComponent!;
-        var torque = vector.IsNone ? new Vector3(x.Value, y.Value, z.Value) : vector.Value;
-        if (!x.IsNone) torque.X = x.Value;
-        if (!y.IsNone) torque.Y = y.Value;
-        if (!z.IsNone) torque.Z = z.Value;
+        var torque = FromParts(vector, x, y, z);
         if (perSecond) torque *= inRealtime ? Scene.Time.UnscaledDeltaTime : Scene.Time.DeltaTime;
         if (space == Space.World) body.AddTorque(torque, forceMode);
         else body.AddRelativeTorque(torque, forceMode);

@@ -45,15 +45,7 @@ public abstract class ColliderVectorSetter<T> : ComponentStepAction<T> where T :
     }
 
     /// <inheritdoc />
-    protected override void Work(T collider)
-    {
-        // A none x, y or z still holds a value (0 since the defaults) that the start vector takes.
-        var v = vector.IsNone ? new Vector3(x.Value, y.Value, z.Value) : vector.Value;
-        if (!x.IsNone) v.X = x.Value;
-        if (!y.IsNone) v.Y = y.Value;
-        if (!z.IsNone) v.Z = z.Value;
-        Write(collider, v);
-    }
+    protected override void Work(T collider) => Write(collider, FromParts(vector, x, y, z));
 
     /// <summary>Writes the vector to the collider's property.</summary>
     protected abstract void Write(T collider, Vector3 value);
