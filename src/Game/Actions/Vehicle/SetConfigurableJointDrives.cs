@@ -5,8 +5,7 @@ using Retrospect.Game.Actions.Common;
 namespace Retrospect.Game.Actions.Vehicle;
 
 /// <summary>Replaces one of the six drives of a configurable joint, once or every frame.</summary>
-/// <remarks>The joint is bound at the first successful lookup and kept for the life of the action.</remarks>
-public sealed class SetConfigurableJointDrives : ActionBase
+public sealed class SetConfigurableJointDrives : ConfigurableJointAction
 {
     /// <summary>Which drive of the joint is replaced.</summary>
     public enum Drives
@@ -43,7 +42,12 @@ public sealed class SetConfigurableJointDrives : ActionBase
     /// <summary>Repeat each frame.</summary>
     public bool everyFrame;
 
-    private ConfigurableJoint? cj;
+    /// <inheritdoc />
+    protected override OwnerRef Target => gameObject;
+    /// <inheritdoc />
+    protected override AssetParam OrComponentParam => OrComponent;
+    /// <inheritdoc />
+    protected override bool EveryFrame => everyFrame;
 
     /// <inheritdoc />
     public override void ResetDefaults()
@@ -58,19 +62,8 @@ public sealed class SetConfigurableJointDrives : ActionBase
     }
 
     /// <inheritdoc />
-    public override void OnStateEnter()
+    protected override void Apply(ConfigurableJoint cj)
     {
-        DoAction();
-        if (!everyFrame) FinishAction();
-    }
-
-    /// <inheritdoc />
-    public override void OnFrame() => DoAction();
-
-    private void DoAction()
-    {
-        cj ??= JointBinding.Find(this, gameObject, OrComponent);
-        if (cj == null) return;
         var drive = new JointDrive
         {
             MaximumForce = maximumForce.Value,

@@ -5,8 +5,7 @@ using Retrospect.Game.Actions.Common;
 namespace Retrospect.Game.Actions.Vehicle;
 
 /// <summary>Replaces one of the five limits of a configurable joint with the limit spring that belongs to it, once or every frame.</summary>
-/// <remarks>The joint is bound at the first successful lookup and kept for the life of the action.</remarks>
-public sealed class SetConfigurableJointLimits : ActionBase
+public sealed class SetConfigurableJointLimits : ConfigurableJointAction
 {
     /// <summary>Which limit of the joint is replaced.</summary>
     public enum Limits
@@ -42,7 +41,12 @@ public sealed class SetConfigurableJointLimits : ActionBase
     /// <summary>Repeat each frame.</summary>
     public bool everyFrame;
 
-    private ConfigurableJoint? cj;
+    /// <inheritdoc />
+    protected override OwnerRef Target => gameObject;
+    /// <inheritdoc />
+    protected override AssetParam OrComponentParam => OrComponent;
+    /// <inheritdoc />
+    protected override bool EveryFrame => everyFrame;
 
     /// <inheritdoc />
     public override void ResetDefaults()
@@ -59,19 +63,8 @@ public sealed class SetConfigurableJointLimits : ActionBase
     }
 
     /// <inheritdoc />
-    public override void OnStateEnter()
+    protected override void Apply(ConfigurableJoint cj)
     {
-        DoAction();
-        if (!everyFrame) FinishAction();
-    }
-
-    /// <inheritdoc />
-    public override void OnFrame() => DoAction();
-
-    private void DoAction()
-    {
-        cj ??= JointBinding.Find(this, gameObject, OrComponent);
-        if (cj == null) return;
         var softLimit = new SoftJointLimit { Bounciness = bounciness.Value, ContactDistance = contactDistance.Value, Limit = limit.Value };
         var limitSpring = new SoftJointLimitSpring { Damper = damper.Value, Spring = spring.Value };
         switch (limitType)
