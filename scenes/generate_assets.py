@@ -183,3 +183,7 @@ def floor_model(name, sx, sz, cx, cz, rx, rz):
 floor_model("floor", 12.0, 12.0, 4, 4, 3.0, 3.0)
 # A wall lies flat like the floor; the scene stands it up. 12 wide (x), 4 high (z), bricks 1.5 x 0.75 units.
 floor_model("wall", 12.0, 4.0, 4, 2, 3.0, 1.0)
+
+# The museum's textures and models (scenes/museum_assets.py).
+import museum_assets
+museum_assets.main()

@@ -8,12 +8,13 @@ namespace Retrospect.Engine.SceneFiles;
 
 internal sealed partial class LoadSession
 {
-    private static readonly string[] SettingKeys = ["layers", "tags", "gravity", "fixedStep", "queriesHitTriggers", "fog", "ads"];
+    private static readonly string[] SettingKeys = ["layers", "tags", "gravity", "fixedStep", "queriesHitTriggers", "fog", "ads",
+        "ambient"];
 
     private void ReadSettings(YamlNode node)
     {
         if (YamlScalar.IsNone(node)) return;
-        if (node is not YamlMappingNode map) { Error(node, "settings: expected a mapping {layers, tags, gravity, fixedStep, queriesHitTriggers, fog, ads}"); return; }
+        if (node is not YamlMappingNode map) { Error(node, "settings: expected a mapping {layers, tags, gravity, fixedStep, queriesHitTriggers, fog, ads, ambient}"); return; }
         foreach (var (keyNode, value) in map.Children)
         {
             var key = (keyNode as YamlScalarNode)?.Value ?? "";
@@ -36,6 +37,14 @@ internal sealed partial class LoadSession
                     break;
                 case "fog": ReadFog(value); break;
                 case "ads": ReadAds(value); break;
+                case "ambient":
+                    if (Convert(value, typeof(Vector4), "ambient", out var a))
+                    {
+                        var c = (Vector4)a!;
+                        if (float.IsFinite(c.X) && float.IsFinite(c.Y) && float.IsFinite(c.Z) && float.IsFinite(c.W)) scene.Graphics.RenderSettings.AmbientLight = c;
+                        else Error(value, "ambient: expected a colour of finite numbers");
+                    }
+                    break;
                 default:
                     Error(keyNode, $"unknown setting '{key}'{NameSuggestion.Hint(key, SettingKeys)}");
                     break;
