@@ -9,7 +9,8 @@
 //                       colour step at other depths.
 //   _DitherThreshold    only pixels whose brightness is at most this are dithered (1: all).
 //   DITHER_SKY          whether the sky (nothing drawn: depth 1 in _CameraDepthTexture) is dithered too.
-//   _FavorRed           multiplies red before the reduction.
+//   _FavorRed           how far red is favoured by the colour reduction: 1 rounds red to the nearest level where green
+//                       and blue drop to the level below, 0 treats all three alike (no tint at any depth).
 //   SCANLINES_ON with _Scanlines   darken every other screen line by _ScanlineIntensity; _SLDirection 1 vertical lines.
 //@pass name=Retro depth=off cull=off
 //@vertex
@@ -47,7 +48,6 @@ void main() {
     vec2 cell = floor(uv * res);
     // Back to the exact 8-bit values the image holds, so the table's offsets land on whole numbers.
     vec3 c8 = floor(texture(_MainTex, (cell + 0.5) / res).rgb * 255.0 + 0.5);
-    c8.r *= _FavorRed;
     if (SCANLINES_ON > 0.5 && _Scanlines > 0.5) {
         float line = _SLDirection > 0.5 ? gl_FragCoord.x : gl_FragCoord.y;
         if (mod(floor(line), 2.0) > 0.5) c8 *= 1.0 - _ScanlineIntensity;
@@ -65,6 +65,8 @@ void main() {
         else if (DITHER_TEX > 0.5) { vec2 ts = vec2(textureSize(_DitherTex, 0)); o = (texture(_DitherTex, (cell + 0.5) / ts).r - 0.5) * 8.0; }
         c8 = clamp(c8 + o * (_DitherIntensity / 0.12) * (stepSize / 8.0), 0.0, 255.0);
     }
+    // Half a level up for red: with the floor below that is rounding, so reds keep their warmth.
+    c8.r += clamp(_FavorRed, 0.0, 1.0) * stepSize * 0.5;
     vec3 q = min(floor(clamp(c8, 0.0, 255.0) / stepSize), vec3(levels - 1.0));
     fragColor = vec4(q / (levels - 1.0), 1.0);
 }
