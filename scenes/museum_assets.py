@@ -32,7 +32,7 @@ def marble(x, y):
     # Two-tone chequer of 32-pixel slabs (one texture repeat is two metres), veins running across each slab.
     light = ((x // 32) + (y // 32)) % 2 == 0
     vein = math.sin((x * 0.35 + y * 0.2) + NOISE[y][x] * 1.8 + (x // 32) * 2.0)
-    base = (222, 214, 198) if light else (92, 100, 112)
+    base = (226, 218, 202) if light else (142, 136, 128)
     v = -28 if vein > 0.93 else (-10 if vein > 0.75 else 0)
     if x % 32 == 0 or y % 32 == 0:
         return rgb((70, 66, 60))
@@ -111,6 +111,80 @@ def glass(x, y):
         return rgb((40, 44, 52))
     return rgb((236, 232, 208), NOISE[y][x] * 6 + (y % 21) * 0.8)
 
+
+def landscape(x, y):
+    # Evening hills under a banded sky, a low sun.
+    hill = 40 + 6 * math.sin(x * 0.11) + 4 * math.sin(x * 0.31 + 1)
+    far = 34 + 5 * math.sin(x * 0.07 + 2)
+    if (x - 44) ** 2 + (y - 24) ** 2 < 30:
+        return (255, 226, 150, 255)
+    if y > hill:
+        return rgb((58, 92, 48), NOISE[y][x] * 10 - (y - hill) * 0.8)
+    if y > far:
+        return rgb((96, 110, 120), NOISE[y][x] * 4)
+    band = y // 6
+    return rgb((250 - band * 12, 170 - band * 6, 110 + band * 12), NOISE[y][x] * 3)
+
+def blocks(x, y):
+    # Primary rectangles between thick black lines.
+    cols, rows = [0, 22, 44, 54, 64], [0, 14, 38, 50, 64]
+    if any(abs(x - c) < 2 for c in cols[1:-1]) or any(abs(y - r) < 2 for r in rows[1:-1]):
+        return (20, 20, 24, 255)
+    ci = sum(1 for c in cols[1:-1] if x >= c); ri = sum(1 for r in rows[1:-1] if y >= r)
+    palette = {(0, 0): (214, 40, 36), (2, 1): (30, 64, 170), (3, 3): (240, 200, 40), (1, 3): (30, 64, 170), (3, 0): (240, 200, 40)}
+    return rgb(palette.get((ci, ri), (236, 232, 220)), NOISE[y][x] * 3)
+
+def portrait(x, y):
+    # A dark figure with a pale face against green drapery.
+    dx, dy = x - 32, y - 24
+    if dx * dx / 90 + dy * dy / 140 < 1:
+        return rgb((226, 182, 150), NOISE[y][x] * 4 - max(0, dx) * 1.2)
+    if y > 36 and abs(dx) < 8 + (y - 36) * 0.9:
+        return rgb((40, 34, 44), NOISE[y][x] * 5)
+    if dy < -4 and dx * dx / 130 + (dy + 6) ** 2 / 120 < 1:
+        return rgb((70, 44, 28), NOISE[y][x] * 6)
+    return rgb((44, 86, 64), NOISE[y][x] * 8 + math.sin(x * 0.5) * 6)
+
+def seascape(x, y):
+    # A sailing boat on a rolling sea.
+    wave = 38 + 2 * math.sin(x * 0.4 + y * 0.2)
+    if 24 <= x <= 40 and 34 <= y <= 38 and y - 34 <= (x - 24) * 0.6 and y - 34 <= (40 - x) * 0.6 + 2:
+        return (92, 52, 30, 255)
+    if 30 <= x <= 31 and 14 <= y < 34:
+        return (60, 40, 30, 255)
+    if 18 <= y < 33 and 32 <= x <= 32 + (y - 14) * 0.55:
+        return (240, 236, 220, 255)
+    if y > wave:
+        return rgb((30, 70 + (y - 38), 120 + (y - 38)), NOISE[y][x] * 8)
+    return rgb((160 - y, 196 - y, 230 - y // 2), NOISE[y][x] * 3)
+
+FONT = {  # 3 x 5 capitals, rows from the top
+    "A": ["010", "101", "111", "101", "101"], "B": ["110", "101", "110", "101", "110"], "C": ["011", "100", "100", "100", "011"],
+    "D": ["110", "101", "101", "101", "110"], "E": ["111", "100", "110", "100", "111"], "F": ["111", "100", "110", "100", "100"],
+    "G": ["011", "100", "101", "101", "011"], "H": ["101", "101", "111", "101", "101"], "I": ["111", "010", "010", "010", "111"],
+    "L": ["100", "100", "100", "100", "111"], "M": ["101", "111", "111", "101", "101"], "N": ["110", "101", "101", "101", "101"],
+    "O": ["010", "101", "101", "101", "010"], "P": ["110", "101", "110", "100", "100"], "R": ["110", "101", "110", "101", "101"],
+    "S": ["011", "100", "010", "001", "110"], "T": ["111", "010", "010", "010", "010"], "U": ["101", "101", "101", "101", "111"],
+    "V": ["101", "101", "101", "101", "010"], "W": ["101", "101", "111", "111", "101"], "Y": ["101", "101", "010", "010", "010"],
+    " ": ["000", "000", "000", "000", "000"],
+}
+
+def sign(text, w, h=20):
+    """A brass plaque: the text in the 3 x 5 capitals, doubled to 6 x 10, centred."""
+    scale = 2
+    width = len(text) * 4 * scale - scale
+    x0, y0 = (w - width) // 2, (h - 5 * scale) // 2
+    def pixel(x, y):
+        edge = x < 1 or y < 1 or x >= w - 1 or y >= h - 1
+        if edge:
+            return (70, 50, 20, 255)
+        cx, cy = (x - x0) // scale, (y - y0) // scale
+        if 0 <= cy < 5 and 0 <= cx < len(text) * 4 and (x - x0) >= 0:
+            ch, col = text[cx // 4], cx % 4
+            if col < 3 and FONT[ch][cy][col] == "1":
+                return (40, 26, 10, 255)
+        return rgb((196, 160, 72), NOISE[y % 64][x % 64] * 6 - (y / h) * 20)
+    return pixel
 
 def floor_plan(x, y):
     # The museum's plan from above, north up, x from -25 to 41: the rooms in their floors' colours, the walls dark,
@@ -254,7 +328,7 @@ ROOMS = {
     "demo": {"x0": -24, "x1": -8, "z0": -6, "z1": 6, "h": 4.5, "floor": "tiles", "wall": "demo", "plan": (226, 232, 240),
              "lamps": [(-20, 4.1, -2, 0.7), (-20, 4.1, 2.5, 0.7), (-13, 4.1, -2, 0.7), (-13, 4.1, 2.5, 0.7)]},
     "light": {"x0": -8, "x1": 8, "z0": 6, "z1": 34, "h": 8.0, "floor": "stone", "wall": "brick", "plan": (120, 116, 104),
-              "lamps": [(-2, 7.0, 30, 0.5), (2, 7.0, 12, 0.3)]},
+              "lamps": [(-3, 5.5, 12, 0.5), (-3, 5.5, 18, 0.5), (-3, 5.5, 24, 0.5), (-3, 5.5, 30, 0.5), (4, 6.5, 20, 0.4)]},
 }
 # Doorways: (axis of the wall line, its coordinate, from, to along the wall, height).
 DOORS = [("x", 8, -1.3, 1.3, 3.0), ("x", -8, -1.3, 1.3, 3.0), ("z", 6, -1.7, 1.7, 3.4)]
@@ -543,6 +617,42 @@ def walker():
     b.box((-0.05, 1.64, -0.05), (0.05, 1.72, 0.05), lamp)
     return b
 
+def column():
+    """A stone column 4 m high: square foot and head, a 12-sided shaft between; uvs in metres."""
+    b = Builder(lambda p, n: (0.6 + 0.4 * min(1.0, p[1] / 2.5),) * 3)
+    b.box((-0.42, 0.0, -0.42), (0.42, 0.3, 0.42), skip=("-y",))
+    b.box((-0.46, 3.7, -0.46), (0.46, 4.0, 0.46))
+    sides, r = 12, 0.3
+    for i in range(sides):
+        a0, a1 = 2 * math.pi * i / sides, 2 * math.pi * (i + 1) / sides
+        n = (math.sin((a0 + a1) / 2), 0, math.cos((a0 + a1) / 2))
+        q = [(math.sin(a) * r, y, math.cos(a) * r) for a, y in ((a0, 0.3), (a1, 0.3), (a1, 3.7), (a0, 3.7))]
+        ids = [b.vertex(p, n, (i / sides * 2, p[1] / 2)) for p in q]
+        b.tris += [(ids[0], ids[1], ids[2]), (ids[0], ids[2], ids[3])]
+    return b
+
+def painting(w, h):
+    """A framed canvas w x h metres facing -z, hung by its centre: the canvas as sub-mesh 0, the gilt frame as 1."""
+    canvas = Builder()
+    canvas.grid((w / 2, -h / 2, -0.04), (-w, 0, 0), (0, h, 0), 2, 2, (0, 0, -1),
+                lambda p: ((p[0] + w / 2) / w, 1.0 - (p[1] + h / 2) / h))
+    frame = Builder(lambda p, n: (0.75 + 0.25 * n[1],) * 3)
+    gold, t = (0.85, 0.66, 0.3, 1), 0.09
+    frame.box((-w / 2 - t, -h / 2 - t, -0.07), (w / 2 + t, -h / 2, 0.0), gold, skip=("+z",))
+    frame.box((-w / 2 - t, h / 2, -0.07), (w / 2 + t, h / 2 + t, 0.0), gold, skip=("+z",))
+    frame.box((-w / 2 - t, -h / 2, -0.07), (-w / 2, h / 2, 0.0), gold, skip=("+z",))
+    frame.box((w / 2, -h / 2, -0.07), (w / 2 + t, h / 2, 0.0), gold, skip=("+z",))
+    return canvas, frame
+
+def plaque(w=1.0, h=0.3):
+    """A sign plate w x h facing -z (the scene stretches it to its text): the face as sub-mesh 0 (its texture), a dark rim as 1."""
+    face = Builder()
+    face.grid((w / 2, -h / 2, -0.03), (-w, 0, 0), (0, h, 0), 1, 1, (0, 0, -1),
+              lambda p: ((p[0] + w / 2) / w, 1.0 - (p[1] + h / 2) / h))
+    rim = Builder()
+    rim.box((-w / 2 - 0.03, -h / 2 - 0.03, -0.025), (w / 2 + 0.03, h / 2 + 0.03, 0.0), (0.3, 0.22, 0.1, 1), skip=("+z",))
+    return face, rim
+
 def bench():
     """A museum bench: a dark wooden seat on two stone feet, 1.6 m long along x."""
     b = Builder()
@@ -563,7 +673,7 @@ def board():
     b = Builder()
     b.box((-0.65, 0.0, -0.03), (-0.58, 1.0, 0.03), (0.3, 0.2, 0.12, 1))
     b.box((0.58, 0.0, -0.03), (0.65, 1.0, 0.03), (0.3, 0.2, 0.12, 1))
-    b.grid((0.6, 0.9, -0.05), (-1.2, 0, 0), (0, 1.2, 0), 1, 1, (0, 0, -1), lambda p: ((0.6 - p[0]) / 1.2, 1.0 - (p[1] - 0.9) / 1.2))
+    b.grid((0.6, 0.9, -0.05), (-1.2, 0, 0), (0, 1.2, 0), 1, 1, (0, 0, -1), lambda p: ((p[0] + 0.6) / 1.2, 1.0 - (p[1] - 0.9) / 1.2))
     b.box((-0.62, 0.86, 0.0), (0.62, 2.14, 0.04), (0.3, 0.2, 0.12, 1))
     return b
 
@@ -583,6 +693,14 @@ def main():
     png("museum-stone.png", 64, 64, stone)
     png("museum-glass.png", 64, 64, glass)
     png("museum-plan.png", 64, 64, floor_plan)
+    png("museum-landscape.png", 64, 64, landscape)
+    png("museum-blocks.png", 64, 64, blocks)
+    png("museum-portrait.png", 64, 64, portrait)
+    png("museum-seascape.png", 64, 64, seascape)
+    for text, file in (("RETROSPECT MUSEUM", "museum-sign-title"), ("HALL OF LIGHT", "museum-sign-light"),
+                       ("GALLERY OF MOTION", "museum-sign-motion"), ("DEMO ROOM", "museum-sign-demo")):
+        # 8 pixels a letter and a margin: the scene scales each plaque to 0.3 m per 20 pixels.
+        png(file + ".png", len(text) * 8 + 8, 20, sign(text, len(text) * 8 + 8))
 
     counts = {}
     for name in ROOMS:
@@ -594,7 +712,12 @@ def main():
     for name, make in (("plinth", plinth), ("turntable", turntable), ("torus", torus), ("star", star), ("orb", orb),
                        ("walker", walker), ("bench", bench), ("board", board)):
         counts[name] = make().write(f"museum-{name}")
-    counts["switches"] = write_gltf("museum-switches", [(b.verts, b.tris) for b in (switch((0.2, 0.9, 0.3, 1)), switch((0.9, 0.2, 0.15, 1)))])
+    counts["column"] = column().write("museum-column")
+    for name, (w, h) in (("painting-wide", (1.6, 1.2)), ("painting-tall", (1.0, 1.4))):
+        counts[name] = write_gltf(f"museum-{name}", [(b.verts, b.tris) for b in painting(w, h)])
+    counts["plaque"] = write_gltf("museum-plaque", [(b.verts, b.tris) for b in plaque()])
+    counts["switch-on"] = switch((0.2, 0.9, 0.3, 1)).write("museum-switch-on")
+    counts["switch-off"] = switch((0.9, 0.2, 0.15, 1)).write("museum-switch-off")
     return counts
 
 
