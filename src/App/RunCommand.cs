@@ -71,6 +71,20 @@ public static class RunCommand
         }
         Prepare(scene);
 
+        // A scene's LoadScene: the named scene replaces it at the end of the frame, and F5 reloads that one from then on.
+        Scene? LoadRequested(Scene current, string request)
+        {
+            var resolved = SceneSources.ResolveRequest(current.Source, request, out var problem);
+            if (resolved == null) { current.Log.Error($"cannot load scene '{request}': {problem}; the scene stays"); return null; }
+            var before = sceneName;
+            sceneName = resolved;
+            if (Load() is { } next) return Prepare(next);
+            sceneName = before;
+            foreach (var p in lastProblems) current.Log.Error(p.ToString());
+            current.Log.Error($"scene '{resolved}' did not load; the scene stays");
+            return null;
+        }
+
         bool window = !options.Headless && allowWindow;
         if (window && DisplayProbe.WhyNoWindow() is { } noWindow)
         {
@@ -111,6 +125,7 @@ public static class RunCommand
                 Input = input,
                 UpdateCheckUrl = options.UpdateUrl ?? "",
                 Reload = () => Load() is { } next ? shown = Prepare(next) : null,
+                LoadRequested = (current, name) => LoadRequested(current, name) is { } next ? shown = next : null,
                 LoadProblems = () => lastProblems,
                 Finished = s => dumpCode = Dump(s),
             });
@@ -119,7 +134,9 @@ public static class RunCommand
         }
         else
         {
-            code = RunHeadless(new GameLoop(scene), options, output);
+            var game = new GameLoop(scene) { SceneLoader = LoadRequested };
+            code = RunHeadless(game, options, output);
+            scene = game.Scene;
             scene.Log.Flush();
             dumpCode = Dump(scene);
         }

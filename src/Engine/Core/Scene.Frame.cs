@@ -97,7 +97,7 @@ public sealed partial class Scene
     {
         for (int i = pendingTimedDestroys.Count - 1; i >= 0; i--)
         {
-            if (pendingTimedDestroys[i].At <= Time.TimeSinceStart)
+            if (pendingTimedDestroys[i].At <= Time.TimeSinceStart + Time.DueSlack)
             {
                 Destroy(pendingTimedDestroys[i].Obj);
                 pendingTimedDestroys.RemoveAt(i);
