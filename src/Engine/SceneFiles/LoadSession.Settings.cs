@@ -8,13 +8,12 @@ namespace Retrospect.Engine.SceneFiles;
 
 internal sealed partial class LoadSession
 {
-    private static readonly string[] SettingKeys = ["layers", "tags", "gravity", "fixedStep", "queriesHitTriggers", "fog", "ads", "randomSeed",
-        "ambient"];
+    private static readonly string[] SettingKeys = ["layers", "tags", "gravity", "fixedStep", "queriesHitTriggers", "fog", "ads", "randomSeed", "ambient", "renderPipeline"];
 
     private void ReadSettings(YamlNode node)
     {
         if (YamlScalar.IsNone(node)) return;
-        if (node is not YamlMappingNode map) { Error(node, "settings: expected a mapping {layers, tags, gravity, fixedStep, queriesHitTriggers, fog, ads, randomSeed, ambient}"); return; }
+        if (node is not YamlMappingNode map) { Error(node, "settings: expected a mapping {layers, tags, gravity, fixedStep, queriesHitTriggers, fog, ads, randomSeed, ambient, renderPipeline}"); return; }
         foreach (var (keyNode, value) in map.Children)
         {
             var key = (keyNode as YamlScalarNode)?.Value ?? "";
@@ -37,16 +36,17 @@ internal sealed partial class LoadSession
                     break;
                 case "fog": ReadFog(value); break;
                 case "ads": ReadAds(value); break;
+                case "randomSeed":
+                    if (Convert(value, typeof(int), "randomSeed", out var seed)) scene.Settings.RandomSeed = (int?)seed;
+                    break;
+                case "renderPipeline": ReadRenderPipeline(value); break;
                 case "ambient":
-                    if (Convert(value, typeof(Vector4), "ambient", out var a))
+                    if (Convert(value, typeof(Vector4), "ambient", out var ambient))
                     {
-                        var c = (Vector4)a!;
+                        var c = (Vector4)ambient!;
                         if (float.IsFinite(c.X) && float.IsFinite(c.Y) && float.IsFinite(c.Z) && float.IsFinite(c.W)) scene.Graphics.RenderSettings.AmbientLight = c;
                         else Error(value, "ambient: expected a colour of finite numbers");
                     }
-                    break;
-                case "randomSeed":
-                    if (Convert(value, typeof(int), "randomSeed", out var seed)) scene.Settings.RandomSeed = (int?)seed;
                     break;
                 default:
                     Error(keyNode, $"unknown setting '{key}'{NameSuggestion.Hint(key, SettingKeys)}");
