@@ -5,6 +5,8 @@ namespace Retrospect.Engine.Input;
 
 /// <summary>Input of the current frame, read from a source: named axes (smoothed and raw), keys held and pressed
 /// this frame, the mouse, and the cursor's lock and visibility.</summary>
+/// <remarks>Escape frees a locked cursor (shown, unlocked, and the mouse no longer turns anything) until a click that no
+/// UI element takes, or the game locking it again, takes it back; Escape with the cursor free asks to quit.</remarks>
 public sealed class InputState : ISceneModule<InputState>, IFrameStartSystem
 {
     private readonly InputFrame frame = new();
@@ -12,7 +14,7 @@ public sealed class InputState : ISceneModule<InputState>, IFrameStartSystem
     private readonly List<InputAxis> axes = new();
     private readonly Dictionary<string, InputAxis> byName = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
-    private bool cursorLocked, cursorVisible = true, cursorDirty = true;
+    private bool cursorLocked, cursorVisible = true, cursorDirty = true, cursorFreed;
     private IInputSource? source;
 
     /// <summary>Makes the state with the standard axes and no source.</summary>
@@ -45,11 +47,37 @@ public sealed class InputState : ISceneModule<InputState>, IFrameStartSystem
     /// <summary>Mouse motion in pixels this frame (up is positive).</summary>
     public Vector2 MouseDelta => frame.MouseDelta;
 
-    /// <summary>Whether the cursor is locked to the window (and mouse motion keeps coming).</summary>
-    public bool CursorLocked { get => cursorLocked; set { if (cursorLocked != value) { cursorLocked = value; cursorDirty = true; } } }
+    /// <summary>Whether the game wants the cursor locked to the window: hidden, held in place, mouse motion still
+    /// reaching "Mouse X" and "Mouse Y". Setting it to true takes back a cursor that Escape freed.</summary>
+    public bool CursorLocked
+    {
+        get => cursorLocked;
+        set
+        {
+            if (value && cursorFreed) { cursorFreed = false; cursorDirty = true; }
+            if (cursorLocked == value) return;
+            cursorLocked = value;
+            cursorDirty = true;
+        }
+    }
 
-    /// <summary>Whether the cursor is shown.</summary>
+    /// <summary>Whether the game wants the cursor shown (while it is not locked).</summary>
     public bool CursorVisible { get => cursorVisible; set { if (cursorVisible != value) { cursorVisible = value; cursorDirty = true; } } }
+
+    /// <summary>Whether the player freed a locked cursor with Escape (it stays free until taken back).</summary>
+    public bool CursorFreed => cursorFreed;
+
+    /// <summary>Whether the cursor is locked now: the game wants it and the player has not freed it.</summary>
+    public bool CursorLockedNow => cursorLocked && !cursorFreed;
+
+    /// <summary>Whether the cursor is free: unlocked and shown, so the mouse may click UI buttons.</summary>
+    public bool CursorFree => !CursorLockedNow && (cursorVisible || cursorFreed);
+
+    /// <summary>True in the frame Escape went down while the cursor was already free: the window closes.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>What takes clicks on the screen (the UI), so they do not take back a freed cursor; null: nothing.</summary>
+    public IPointerCatcher? PointerCatcher { get; set; }
 
     /// <summary>Adds or replaces an axis.</summary>
     public void AddAxis(InputAxis axis)
@@ -87,12 +115,35 @@ public sealed class InputState : ISceneModule<InputState>, IFrameStartSystem
         var mouse = frame.MousePosition;
         frame.Reset();
         frame.MousePosition = mouse;
-        if (Source != null)
-        {
-            if (cursorDirty) { Source.ApplyCursor(cursorLocked, cursorVisible); cursorDirty = false; }
-            Source.Read(frame);
-        }
+        ApplyCursor();
+        Source?.Read(frame);
+        FollowEscape();
+        // A freed cursor points at things; it does not turn the view.
+        if (cursorFreed) frame.MouseDelta = Vector2.Zero;
         for (int i = 0; i < axes.Count; i++) Move(axes[i], dt);
+        ApplyCursor();
+    }
+
+    private void FollowEscape()
+    {
+        QuitRequested = false;
+        if (GetKeyDown(KeyCode.Escape))
+        {
+            if (CursorLockedNow) { cursorFreed = true; cursorDirty = true; }
+            else QuitRequested = true;
+        }
+        else if (cursorFreed && GetKeyDown(KeyCode.Mouse0) && !(PointerCatcher?.CatchesPointer(frame.MousePosition) ?? false))
+        {
+            cursorFreed = false;
+            cursorDirty = true;
+        }
+    }
+
+    private void ApplyCursor()
+    {
+        if (!cursorDirty || Source == null) return;
+        Source.ApplyCursor(CursorLockedNow, !CursorLockedNow && (cursorVisible || cursorFreed));
+        cursorDirty = false;
     }
 
     private void Move(InputAxis a, float dt)

@@ -20,7 +20,7 @@ internal sealed partial class LoadSession
     public override void ReadFields(YamlMappingNode node, object target) => ReadFields(node, target, target.GetType().Name);
 
     /// <summary>Sets members of a target by name; every unknown name or bad value is an error at its node.</summary>
-    internal void ReadFields(YamlMappingNode node, object target, string label)
+    public override void ReadFields(YamlMappingNode node, object target, string label)
     {
         var type = target.GetType();
         // No engine field gives infinity a meaning; sizes and masses that are not finite only fail later, in physics.

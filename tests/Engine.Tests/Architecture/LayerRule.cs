@@ -14,20 +14,38 @@ public static partial class LayerRule
         ["Geometry"],
         ["Physics", "Rendering", "Input", "Animation"],
         ["StateMachines", "UI", "Services", "Platform"],
+        ["StateMachines/Standard"],
         ["SceneFiles"],
     ];
+
+    /// <summary>Folders below an engine folder that are layers of their own (named "Folder/Sub"); every other
+    /// sub-namespace belongs to its parent folder's layer.</summary>
+    public static readonly string[] NestedLayers = ["StateMachines/Standard"];
 
     /// <summary>The tier of an engine layer, or −1 for a name that is in no tier.</summary>
     public static int TierOf(string layer) => Array.FindIndex(Tiers, t => Array.IndexOf(t, layer) >= 0);
 
-    /// <summary>The layer a namespace belongs to: "Physics" for Retrospect.Engine.Physics.Jitter, "Game" for
-    /// Retrospect.Game.*, "App" for Retrospect.App.*; null for any other namespace (System, libraries).</summary>
+    /// <summary>The layer a namespace belongs to: "Physics" for Retrospect.Engine.Physics.Jitter,
+    /// "StateMachines/Standard" for Retrospect.Engine.StateMachines.Standard, "Game" for Retrospect.Game.*, "App" for
+    /// Retrospect.App.*; null for any other namespace (System, libraries).</summary>
     public static string? LayerOf(string ns)
     {
         var parts = ns.Split('.');
         if (parts.Length < 2 || parts[0] != "Retrospect") return null;
         if (parts[1] is "Game" or "App") return parts[1];
-        return parts[1] == "Engine" ? (parts.Length > 2 ? parts[2] : "") : null;
+        if (parts[1] != "Engine") return null;
+        if (parts.Length < 3) return "";
+        if (parts.Length > 3 && Array.IndexOf(NestedLayers, parts[2] + "/" + parts[3]) >= 0) return parts[2] + "/" + parts[3];
+        return parts[2];
+    }
+
+    /// <summary>The layer of a source file's folder: "Physics" for src/Engine/Physics/Jitter/X.cs,
+    /// "StateMachines/Standard" for src/Engine/StateMachines/Standard/X.cs.</summary>
+    public static string FolderLayer(string path)
+    {
+        var parts = path.Split('/');
+        if (parts.Length > 4 && Array.IndexOf(NestedLayers, parts[2] + "/" + parts[3]) >= 0) return parts[2] + "/" + parts[3];
+        return parts[2];
     }
 
     /// <summary>Whether code of one layer may use a namespace of another.</summary>
@@ -51,11 +69,19 @@ public static partial class LayerRule
             foreach (Match m in Reference().Matches(line))
             {
                 if (m.Groups["decl"].Success) continue;
-                var name = m.Groups["name"].Value;
+                var name = CutToLayer(m.Groups["name"].Value);
                 if (!found.Contains(name)) found.Add(name);
             }
         }
         return found;
+    }
+
+    // Retrospect.Engine.Core.Log is Retrospect.Engine.Core; a nested layer keeps its second part.
+    private static string CutToLayer(string name)
+    {
+        var parts = name.Split('.');
+        if (parts.Length <= 3 || parts[1] != "Engine") return parts.Length > 3 ? string.Join('.', parts[..3]) : name;
+        return Array.IndexOf(NestedLayers, parts[2] + "/" + parts[3]) >= 0 ? string.Join('.', parts[..4]) : string.Join('.', parts[..3]);
     }
 
     /// <summary>The namespace a file declares (file-scoped or block), or null.</summary>
@@ -65,8 +91,8 @@ public static partial class LayerRule
         return m.Success ? m.Groups[1].Value : null;
     }
 
-    // Names are cut to the layer: Retrospect.Engine.Physics.Jitter.X counts as Retrospect.Engine.Physics.
-    [GeneratedRegex(@"(?<decl>^\s*namespace\s+)?\b(?<name>Retrospect\.(?:Engine\.[A-Za-z_]\w*|Game|App))\b")]
+    // Names are cut to the layer afterwards: Retrospect.Engine.Physics.Jitter.X counts as Retrospect.Engine.Physics.
+    [GeneratedRegex(@"(?<decl>^\s*namespace\s+)?\b(?<name>Retrospect\.(?:Engine(?:\.[A-Za-z_]\w*){1,2}|Game|App))\b")]
     private static partial Regex Reference();
 
     [GeneratedRegex(@"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline)]

@@ -20,6 +20,9 @@ public class LayerRuleTests
     [InlineData("var s = @\"Retrospect.Engine.Physics.Collider\";", "")]
     [InlineData("char q = '\"'; var x = Retrospect.Engine.Input.KeyCode.A;", "Retrospect.Engine.Input")]
     [InlineData("using System.Numerics;\nusing Jitter2.Collision;", "")]
+    [InlineData("using Retrospect.Engine.StateMachines.Standard;", "Retrospect.Engine.StateMachines.Standard")]
+    [InlineData("var a = new Retrospect.Engine.StateMachines.Standard.ReadAxis();", "Retrospect.Engine.StateMachines.Standard")]
+    [InlineData("var m = new Retrospect.Engine.StateMachines.StateMachine();", "Retrospect.Engine.StateMachines")]
     public void ReadsUsingLinesAndQualifiedNamesButNotCommentsOrTexts(string source, string expected)
     {
         var want = expected.Length == 0 ? [] : expected.Split(',');
@@ -41,6 +44,12 @@ public class LayerRuleTests
     [InlineData("Platform", "StateMachines", false)]
     [InlineData("SceneFiles", "StateMachines", true)]
     [InlineData("SceneFiles", "Game", false)]
+    [InlineData("StateMachines/Standard", "UI", true)]
+    [InlineData("StateMachines/Standard", "StateMachines", true)]
+    [InlineData("StateMachines/Standard", "SceneFiles", false)]
+    [InlineData("StateMachines", "StateMachines/Standard", false)]
+    [InlineData("UI", "StateMachines/Standard", false)]
+    [InlineData("SceneFiles", "StateMachines/Standard", true)]
     [InlineData("Core", "Game", false)]
     [InlineData("Game", "SceneFiles", true)]
     [InlineData("Game", "App", false)]
@@ -51,6 +60,8 @@ public class LayerRuleTests
     [Theory]
     [InlineData("Retrospect.Engine.Physics.Jitter", "Physics")]
     [InlineData("Retrospect.Engine.StateMachines", "StateMachines")]
+    [InlineData("Retrospect.Engine.StateMachines.Standard", "StateMachines/Standard")]
+    [InlineData("Retrospect.Engine.StateMachines.Parameters", "StateMachines")]
     [InlineData("Retrospect.Game.Actions.PhysicsQuery", "Game")]
     [InlineData("Retrospect.App", "App")]
     [InlineData("Retrospect.Engine", "")]

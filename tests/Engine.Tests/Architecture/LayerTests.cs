@@ -26,7 +26,7 @@ public class LayerTests
         foreach (var (path, layer, source) in SourceFiles())
         {
             if (layer == "Game") continue;
-            var folder = path.Split('/')[2];
+            var folder = LayerRule.FolderLayer(path);
             if (LayerRule.TierOf(layer) < 0) problems.Add($"{path}: namespace {LayerRule.DeclaredNamespace(source)} is in no layer (add it to docs/architecture.md and LayerRule)");
             else if (layer != folder) problems.Add($"{path}: namespace {LayerRule.DeclaredNamespace(source)} belongs to {layer}, but the file sits in {folder}/");
         }

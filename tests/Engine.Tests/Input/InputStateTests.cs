@@ -110,4 +110,58 @@ public class InputStateTests
         Assert.True(next.CursorLocked);
         Assert.False(next.CursorVisible);
     }
+
+    [Fact]
+    public void EscapeFreesALockedCursorThenAsksToQuitAndAClickOnThePictureLocksItAgain()
+    {
+        var (input, source) = Play("""
+            frames:
+              - {from: 1, to: 6, mouse: [10, 0]}
+              - {at: 2, keys: [Escape]}
+              - {at: 4, keys: [Escape]}
+              - {at: 6, keys: [Mouse0]}
+            """);
+        input.CursorLocked = true;
+        input.CursorVisible = false;
+        var seen = new List<string>();
+        for (int f = 1; f <= 6; f++)
+        {
+            input.Poll(0.02f);
+            seen.Add($"{(source.CursorLocked ? "locked" : source.CursorVisible ? "free" : "hidden")} {input.GetAxisRaw("Mouse X")}{(input.QuitRequested ? " quit" : "")}");
+        }
+        // Freed, the mouse points and turns nothing; the second Escape asks to quit (once); the click locks again.
+        Assert.Equal(["locked 1", "free 0", "free 0", "free 0 quit", "free 0", "locked 1"], seen);
+    }
+
+    [Fact]
+    public void AClickTheUITakesLeavesTheCursorFreeAndTheGameCanLockItAgain()
+    {
+        var (input, source) = Play("""
+            frames:
+              - {at: 1, keys: [Escape]}
+              - {at: 3, click: [10, 10]}
+            """);
+        input.PointerCatcher = new CatchAll();
+        input.CursorLocked = true;
+        for (int f = 0; f < 4; f++) input.Poll(0.02f);
+        Assert.True(input.CursorFreed);
+        Assert.False(source.CursorLocked);
+        input.CursorLocked = true;
+        input.Poll(0.02f);
+        Assert.True(source.CursorLocked);
+    }
+
+    [Fact]
+    public void EscapeWithAFreeCursorAsksToQuitAtOnce()
+    {
+        var (input, _) = Play("frames: [{at: 1, keys: [Escape]}]");
+        input.Poll(0.02f);
+        Assert.True(input.QuitRequested);
+        Assert.False(input.CursorFreed);
+    }
+
+    private sealed class CatchAll : IPointerCatcher
+    {
+        public bool CatchesPointer(System.Numerics.Vector2 position) => true;
+    }
 }

@@ -52,6 +52,53 @@ public class EngineWindowTests
         finally { dir.Delete(true); }
     }
 
+    [WindowFact]
+    public void TheUILandsAtItsCornersOverTheRetroPictureInItsOwnColours()
+    {
+        var dir = Directory.CreateTempSubdirectory("retrospect-ui-");
+        try
+        {
+            var scene = Path.Combine(dir.FullName, "ui.yaml");
+            // Through the retro look a colour like #8040c0 would be cut to 15 bits and dithered; drawn after it, it
+            // stays exact. Bottom-left and top-right show that the window agrees on which corner is which.
+            File.WriteAllText(scene, """
+                objects:
+                  - name: Main Camera
+                    tag: MainCamera
+                    components:
+                      - Camera: {backgroundColor: "#8040c0"}
+                      - Quorvane: {resolutionFactor: 4, colorDepth: 3}
+                  - name: Low
+                    components: [{UIPanel: {anchor: BottomLeft, size: [40, 30], color: "#8040c0"}}]
+                  - name: High
+                    components: [{UIPanel: {anchor: TopRight, offset: [-10, -10], size: [40, 30], color: "#20e040"}}]
+                  - name: Words
+                    components: [{UIText: {text: "WWWW", anchor: Center, size: 40, color: "#ffffff"}}]
+                """);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var (code, output) = WindowEnvironment.RunApp(dir.FullName, "run", scene, "--frames", "3", "--screenshot", shot);
+            Assert.True(code == 0, output);
+            var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+            // Image rows count from the top.
+            Assert.Equal((0x80, 0x40, 0xc0), Pixel(img, 20, img.Height - 15));
+            Assert.Equal((0x20, 0xe0, 0x40), Pixel(img, img.Width - 30, 25));
+            Assert.NotEqual((0x20, 0xe0, 0x40), Pixel(img, img.Width - 5, 25));
+            Assert.NotEqual((0x80, 0x40, 0xc0), Pixel(img, 20, img.Height - 35));
+            // The retro background is not the exact colour any more, and the text is white somewhere in the middle.
+            Assert.NotEqual((0x80, 0x40, 0xc0), Pixel(img, 300, 300));
+            bool white = false;
+            for (int x = img.Width / 2 - 60; x < img.Width / 2 + 60 && !white; x++) white = Pixel(img, x, img.Height / 2) == (255, 255, 255);
+            Assert.True(white);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private static (int, int, int) Pixel(ImageResult img, int x, int y)
+    {
+        int i = (y * img.Width + x) * 3;
+        return (img.Data[i], img.Data[i + 1], img.Data[i + 2]);
+    }
+
     private static int Brightness(ImageResult img, int cx, int cy)
     {
         int sum = 0, n = 0;
