@@ -22,7 +22,7 @@ public class MuseumSceneTests
     {
         // frames, where, inside the room, demo mode, resolution factor, label, view. At the start the look is the scene's
         // own (factor 3); the toggle's "off" writes factor 2.
-        new Stop(45, "foyer, facing the gem", false, false, 3, "- The gem: one colour per corner, turning about all three of its axes -", "Walk"),
+        new Stop(45, "foyer, facing the gem", false, false, 3, "- The gem: one colour per corner, turning slowly on its stand -", "Walk"),
         new Stop(360, "inside the demo room", true, true, 1, "", "Walk"),
         new Stop(380, "facing DMOn", true, true, 1, "- DMOn: press E for the clean look -", "Walk"),
         new Stop(405, "DMOff used, still inside", true, false, 2, "- DMOff: press E for the retro look -", "Walk"),
@@ -42,7 +42,7 @@ public class MuseumSceneTests
         var d = new DumpReader(dump.RootElement);
         string at = $"frame {stop.Frames}, {stop.Where}";
 
-        Assert.True(stop.Label == d.Settings("Label", "UIText").GetProperty("text").GetString(), at);
+        Assert.True(stop.Label == d.Settings("Player/Eye/Caption/Label", "UIText").GetProperty("text").GetString(), at);
         var look = d.Settings("Player/Eye", "Quorvane");
         Assert.True(stop.Factor == look.GetProperty("resolutionFactor").GetInt32(), $"{at}: resolutionFactor {look.GetProperty("resolutionFactor")}");
         Assert.True(stop.Demo != dump.RootElement.GetProperty("settings").GetProperty("fog").GetProperty("enabled").GetBoolean(), $"{at}: fog");
