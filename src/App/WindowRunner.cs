@@ -56,9 +56,10 @@ public static class WindowRunner
             var input = game.Scene.Input;
             // Escape with the cursor free (the first press frees a locked one).
             if (input.QuitRequested) break;
-            if (input.GetKeyDown(KeyCode.F1)) overlay.Visible = !overlay.Visible;
-            if (input.GetKeyDown(KeyCode.F5)) Reload(game, guard, overlay, loadScene, options);
-            if (input.GetKeyDown(KeyCode.F12))
+            // The window's own keys work under an ad card too.
+            if (input.GetKeyDownUnblocked(KeyCode.F1)) overlay.Visible = !overlay.Visible;
+            if (input.GetKeyDownUnblocked(KeyCode.F5)) Reload(game, guard, overlay, loadScene, options);
+            if (input.GetKeyDownUnblocked(KeyCode.F12))
             {
                 string path = Path.Combine(options.ScreenshotDirectory, $"retrospect-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
                 device.RequestScreenshot(path);

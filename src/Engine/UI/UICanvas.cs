@@ -24,7 +24,7 @@ public sealed class UICanvas : ISceneModule<UICanvas>, IFrameStartSystem, IScree
         var input = scene.Input;
         var canvas = new UICanvas(scene);
         input.PointerCatcher = canvas;
-        scene.Graphics.Overlays.Add(canvas);
+        scene.Graphics.AddOverlay(canvas);
         return canvas;
     }
 

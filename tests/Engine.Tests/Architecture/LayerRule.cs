@@ -58,30 +58,72 @@ public static partial class LayerRule
         return a >= 0 && b >= 0 && b < a;
     }
 
+    /// <summary>Whether game code of one namespace may use another game namespace (both as from
+    /// <see cref="GameNamespaceOf"/>): its own, and an action family (Retrospect.Game.Actions.X) the shared action
+    /// helpers of Retrospect.Game.Actions.Common; no other folder of the game.</summary>
+    public static bool GameMayUse(string from, string to) =>
+        from == to
+        || (to == "Retrospect.Game.Actions.Common" && from.StartsWith("Retrospect.Game.Actions.", StringComparison.Ordinal));
+
+    /// <summary>The game namespace a dotted name lies in: the longest of the known ones it starts with, whole parts
+    /// only (Retrospect.Game.Ads for Retrospect.Game.Ads.AdKeys.StartupMask); null when none.</summary>
+    public static string? GameNamespaceOf(string name, IEnumerable<string> known)
+    {
+        string? best = null;
+        foreach (var ns in known)
+        {
+            bool inside = name == ns || name.StartsWith(ns + ".", StringComparison.Ordinal);
+            if (inside && (best == null || ns.Length > best.Length)) best = ns;
+        }
+        return best;
+    }
+
     /// <summary>The layer names a file's source uses, each once, in order of first use (its own namespace line not counted).</summary>
     public static List<string> UsedNamespaces(string source)
     {
         var found = new List<string>();
+        foreach (var m in References(source))
+        {
+            var name = LayerName(m);
+            if (!found.Contains(name)) found.Add(name);
+        }
+        return found;
+    }
+
+    // Retrospect.Engine.StateMachines.Standard.X names the nested layer Retrospect.Engine.StateMachines.Standard.
+    private static string LayerName(Match m)
+    {
+        const string Engine = "Retrospect.Engine.";
+        var name = m.Groups["name"].Value;
+        var tail = m.Groups["tail"].Value;
+        if (!name.StartsWith(Engine, StringComparison.Ordinal) || tail.Length == 0) return name;
+        var next = tail[1..].Split('.')[0];
+        return Array.IndexOf(NestedLayers, name[Engine.Length..] + "/" + next) >= 0 ? name + "." + next : name;
+    }
+
+    /// <summary>The names below Retrospect.Game a file's source uses, whole as written (namespace and maybe type and
+    /// member: Retrospect.Game.Ads.AdKeys), each once, in order of first use.</summary>
+    public static List<string> UsedGameNames(string source)
+    {
+        var found = new List<string>();
+        foreach (var m in References(source))
+        {
+            if (m.Groups["name"].Value != "Retrospect.Game") continue;
+            var name = m.Groups["name"].Value + m.Groups["tail"].Value;
+            if (!found.Contains(name)) found.Add(name);
+        }
+        return found;
+    }
+
+    private static IEnumerable<Match> References(string source)
+    {
         foreach (var raw in BlockComment().Replace(source, "").Split('\n'))
         {
             // A doc comment stays whole: a cref in it names a real type. Elsewhere texts and comments say nothing.
             var line = raw.TrimStart().StartsWith("///", StringComparison.Ordinal) ? raw : LineComment().Replace(Texts().Replace(raw, "\"\""), "");
             foreach (Match m in Reference().Matches(line))
-            {
-                if (m.Groups["decl"].Success) continue;
-                var name = CutToLayer(m.Groups["name"].Value);
-                if (!found.Contains(name)) found.Add(name);
-            }
+                if (!m.Groups["decl"].Success) yield return m;
         }
-        return found;
-    }
-
-    // Retrospect.Engine.Core.Log is Retrospect.Engine.Core; a nested layer keeps its second part.
-    private static string CutToLayer(string name)
-    {
-        var parts = name.Split('.');
-        if (parts.Length <= 3 || parts[1] != "Engine") return parts.Length > 3 ? string.Join('.', parts[..3]) : name;
-        return Array.IndexOf(NestedLayers, parts[2] + "/" + parts[3]) >= 0 ? string.Join('.', parts[..4]) : string.Join('.', parts[..3]);
     }
 
     /// <summary>The namespace a file declares (file-scoped or block), or null.</summary>
@@ -91,8 +133,8 @@ public static partial class LayerRule
         return m.Success ? m.Groups[1].Value : null;
     }
 
-    // Names are cut to the layer afterwards: Retrospect.Engine.Physics.Jitter.X counts as Retrospect.Engine.Physics.
-    [GeneratedRegex(@"(?<decl>^\s*namespace\s+)?\b(?<name>Retrospect\.(?:Engine(?:\.[A-Za-z_]\w*){1,2}|Game|App))\b")]
+    // Names are cut to the layer: Retrospect.Engine.Physics.Jitter.X counts as Retrospect.Engine.Physics.
+    [GeneratedRegex(@"(?<decl>^\s*namespace\s+)?\b(?<name>Retrospect\.(?:Engine\.[A-Za-z_]\w*|Game|App))\b(?<tail>(?:\.[A-Za-z_]\w*)*)")]
     private static partial Regex Reference();
 
     [GeneratedRegex(@"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline)]

@@ -68,4 +68,29 @@ public class LayerRuleTests
     [InlineData("System.Numerics", null)]
     public void TheLayerOfANamespaceIsItsFirstPartBelowTheEngine(string ns, string? layer) =>
         Assert.Equal(layer, LayerRule.LayerOf(ns));
+
+    [Theory]
+    [InlineData("Retrospect.Game.Actions.RigidBody", "Retrospect.Game.Actions.Common", true)]
+    [InlineData("Retrospect.Game.Actions.PhysicsQuery", "Retrospect.Game.Actions.PhysicsQuery", true)]
+    [InlineData("Retrospect.Game.Actions.Common", "Retrospect.Game.Actions.RigidBody", false)]
+    [InlineData("Retrospect.Game.Actions.RigidBody", "Retrospect.Game.Actions.ContactEvents", false)]
+    [InlineData("Retrospect.Game.Ads", "Retrospect.Game.Actions.Common", false)]
+    [InlineData("Retrospect.Game.Render.LightVolume", "Retrospect.Game.Render.RetroLook", false)]
+    [InlineData("Retrospect.Game.SceneBehaviours", "Retrospect.Game", false)]
+    public void GameCodeUsesItsOwnFolderAndActionFamiliesTheSharedHelpers(string from, string to, bool allowed) =>
+        Assert.Equal(allowed, LayerRule.GameMayUse(from, to));
+
+    [Theory]
+    [InlineData("using Retrospect.Game.Actions.Common;", "Retrospect.Game.Actions.Common", "Retrospect.Game.Actions.Common")]
+    [InlineData("int m = Retrospect.Game.Ads.AdKeys.StartupMask;", "Retrospect.Game.Ads.AdKeys.StartupMask", "Retrospect.Game.Ads")]
+    [InlineData("var a = Retrospect.Game.GameAssembly.Assembly;", "Retrospect.Game.GameAssembly.Assembly", "Retrospect.Game")]
+    [InlineData("var x = Retrospect.Game.Adsense.Key;", "Retrospect.Game.Adsense.Key", "Retrospect.Game")]
+    [InlineData("var m = Retrospect.Engine.Rendering.Mesh.Name;", "", null)]
+    public void GameNamesAreReadWholeAndLieInTheLongestKnownNamespace(string source, string name, string? ns)
+    {
+        string[] known = ["Retrospect.Game", "Retrospect.Game.Ads", "Retrospect.Game.Actions.Common", "Retrospect.Game.Actions"];
+        Assert.Equal(name.Length == 0 ? [] : [name], LayerRule.UsedGameNames(source));
+        if (name.Length > 0) Assert.Equal(ns, LayerRule.GameNamespaceOf(name, known));
+    }
 }
+

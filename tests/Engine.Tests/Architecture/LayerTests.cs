@@ -20,6 +20,25 @@ public class LayerTests
     }
 
     [Fact]
+    public void GameFoldersUseNoOtherGameFolderButTheSharedActionHelpers()
+    {
+        var game = SourceFiles().Where(f => f.Layer == "Game").ToList();
+        var known = game.Select(f => LayerRule.DeclaredNamespace(f.Source)!).Distinct().ToList();
+        var problems = new List<string>();
+        foreach (var (path, _, source) in game)
+        {
+            var from = LayerRule.DeclaredNamespace(source)!;
+            foreach (var name in LayerRule.UsedGameNames(source))
+            {
+                var to = LayerRule.GameNamespaceOf(name, known);
+                if (to == null) problems.Add($"{path}: uses {name}, in no namespace of the game");
+                else if (!LayerRule.GameMayUse(from, to)) problems.Add($"{path}: uses {to} (game code uses its own folder and, in an action family, Actions/Common only)");
+            }
+        }
+        Assert.True(problems.Count == 0, "uses across game folders:\n" + string.Join("\n", problems));
+    }
+
+    [Fact]
     public void EveryEngineFileSitsInTheLayerOfItsFolder()
     {
         var problems = new List<string>();

@@ -187,4 +187,28 @@ public class DumpWriterTests
         Assert.False(button.GetProperty("visible").GetBoolean());
         Assert.Equal(0, button.GetProperty("clickCount").GetInt32());
     }
+
+    [Theory]
+    [InlineData("ios-key-0123456789abcd", "ios-****** (22 characters)")]
+    [InlineData("key-0123", "ke****** (8 characters)")]
+    [InlineData("short", "****** (5 characters)")]
+    [InlineData("", "(none)")]
+    public void AdKeysShowMaskedAsTheAdLogShowsThem(string key, string shown)
+    {
+        var result = SceneSources.CreateLoader().LoadText("k.yaml", $$"""
+            objects:
+              - name: Ads
+                components:
+                  - Inizialization: {Android_KEY: "{{key}}", IOS_KEY: "{{key}}"}
+            """, _ => null);
+        Assert.True(result.Succeeded, string.Join("\n", result.Problems));
+
+        using var stream = new MemoryStream();
+        DumpWriter.Write(stream, result.Scene!, []);
+        var text = System.Text.Encoding.UTF8.GetString(stream.ToArray());
+        using var doc = JsonDocument.Parse(text);
+        var s = doc.RootElement.GetProperty("objects")[0].GetProperty("components")[0].GetProperty("settings");
+        Assert.Equal((shown, shown), (s.GetProperty("android_KEY").GetString(), s.GetProperty("iOS_KEY").GetString()));
+        if (key.Length > 0) Assert.DoesNotContain(key, text);
+    }
 }

@@ -54,5 +54,5 @@ public sealed class SetUIText : EveryFrameAction
     /// <inheritdoc />
     public override string WarningCheck() => TextPlaces.Warning(text, Machine);
 
-    private static string Missing(GameObject go) => $"'{go.Transform.Path}' has no UIText or UIButton to write to";
+    private static string Missing(GameObject go) => $"{ComponentMethods.MissingComponent(go, nameof(UIText))}, nor a UIButton: nothing to write to";
 }
