@@ -39,10 +39,10 @@ public class MuseumSceneTests
     public void TheTourLeavesTheDumpOfEachStop(Stop stop)
     {
         using var dump = Tour(stop.Frames);
-        var d = new DumpReader(dump.RootElement);
+        var d = new SceneDump(dump.RootElement);
         string at = $"frame {stop.Frames}, {stop.Where}";
 
-        Assert.True(stop.Label == d.Settings("Player/Eye/Caption/Label", "UIText").GetProperty("text").GetString(), at);
+        Assert.True(stop.Label == d.Text("Player/Eye/Caption/Label"), at);
         var look = d.Settings("Player/Eye", "Quorvane");
         Assert.True(stop.Factor == look.GetProperty("resolutionFactor").GetInt32(), $"{at}: resolutionFactor {look.GetProperty("resolutionFactor")}");
         Assert.True(stop.Demo != dump.RootElement.GetProperty("settings").GetProperty("fog").GetProperty("enabled").GetBoolean(), $"{at}: fog");
@@ -62,7 +62,7 @@ public class MuseumSceneTests
     public void TheMenuOpensOnQAndItsButtonsLeadToTheViewsAndTheAds()
     {
         using var dump = Tour(940);
-        var d = new DumpReader(dump.RootElement);
+        var d = new SceneDump(dump.RootElement);
         // Opened at 680, hidden while flying, open on returning and over the orbit, closed by Q at 920.
         Assert.False(d.Active("Menu"));
         var trace = dump.RootElement.GetProperty("trace").EnumerateArray()
@@ -83,27 +83,5 @@ public class MuseumSceneTests
             "--input", DemoScene.File("input/museum-tour.yaml"), "--dump", dump, "--prefs", files.PathOf("prefs.txt"), "--trace");
         Assert.True(code == 0, output);
         return JsonDocument.Parse(File.ReadAllText(dump));
-    }
-
-    private sealed class DumpReader(JsonElement root)
-    {
-        private JsonElement Object(string path)
-        {
-            foreach (var o in root.GetProperty("objects").EnumerateArray())
-                if (o.GetProperty("path").GetString() == path) return o;
-            throw new Xunit.Sdk.XunitException($"no object {path} in the dump");
-        }
-
-        private JsonElement Component(string path, string kind)
-        {
-            foreach (var c in Object(path).GetProperty("components").EnumerateArray())
-                if (c.GetProperty("kind").GetString() == kind) return c;
-            throw new Xunit.Sdk.XunitException($"no {kind} on {path} in the dump");
-        }
-
-        public JsonElement Settings(string path, string kind) => Component(path, kind).GetProperty("settings");
-        public JsonElement Machine(string path) => Component(path, "StateMachine");
-        public bool Active(string path) => Object(path).GetProperty("active").GetBoolean();
-        public float[] Position(string path) => Object(path).GetProperty("position").EnumerateArray().Select(v => v.GetSingle()).ToArray();
     }
 }
