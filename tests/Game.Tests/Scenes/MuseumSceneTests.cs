@@ -42,7 +42,7 @@ public class MuseumSceneTests
         var d = new SceneDump(dump.RootElement);
         string at = $"frame {stop.Frames}, {stop.Where}";
 
-        Assert.True(stop.Label == d.Text("Player/Eye/Caption/Label"), at);
+        Assert.True(stop.Label == d.Text("Player/Eye/Label"), at);
         var look = d.Settings("Player/Eye", "Quorvane");
         Assert.True(stop.Factor == look.GetProperty("resolutionFactor").GetInt32(), $"{at}: resolutionFactor {look.GetProperty("resolutionFactor")}");
         Assert.True(stop.Demo != dump.RootElement.GetProperty("settings").GetProperty("fog").GetProperty("enabled").GetBoolean(), $"{at}: fog");
