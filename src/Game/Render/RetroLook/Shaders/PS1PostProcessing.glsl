@@ -1,6 +1,9 @@
 //@shader Hidden/PS1PostProcessing
 // Post-processing of the retro look, drawn from the low-resolution image to the screen. What each input does:
-//   _ResX, _ResY        the pixel grid: every screen pixel shows the centre of its grid cell (blocky pixels).
+//   the pixel grid      the low-resolution image's own pixels: every screen pixel shows the centre of its cell
+//                       (blocky pixels). The image's size, not _ResX and _ResY: the component hands those over only
+//                       with its other settings, while a new resolution factor makes a new image at the next frame.
+//   _ResX, _ResY        the grid of the dither pattern; the same as the image's once the settings are handed over.
 //   _ColorDepth         levels per channel, 2 to 256 (32 = the console's 15-bit colour); the output has at most that many.
 //   _Dithering          1: ordered dithering before the colour reduction, on the grid cells; the pattern by keyword:
 //     DITHER_SLOW       the console's own 4x4 table, added to 8-bit values and saturated before the reduction;
@@ -44,7 +47,7 @@ const float consoleTable[16] = float[16](-4.0, 0.0, -3.0, 1.0,  2.0, -2.0, 3.0, 
 const float fastTable[4] = float[4](-4.0, 0.0, 2.0, -2.0);
 
 void main() {
-    vec2 res = max(vec2(_ResX, _ResY), vec2(1.0));
+    vec2 res = vec2(textureSize(_MainTex, 0));
     vec2 cell = floor(uv * res);
     // Back to the exact 8-bit values the image holds, so the table's offsets land on whole numbers.
     vec3 c8 = floor(texture(_MainTex, (cell + 0.5) / res).rgb * 255.0 + 0.5);
@@ -55,14 +58,17 @@ void main() {
     // The image holds 8 bits per channel: more than 256 levels change nothing, and would only risk overflow.
     float levels = clamp(_ColorDepth, 2.0, 256.0);
     float stepSize = 256.0 / levels;
-    bool sky = texture(_CameraDepthTexture, uv).r >= 0.99999;
+    // The cell's centre, as for the colour: a cell that is half sky is dithered whole or not at all.
+    bool sky = texture(_CameraDepthTexture, (cell + 0.5) / res).r >= 0.99999;
     float luma = dot(c8 / 255.0, vec3(0.299, 0.587, 0.114));
     if (_Dithering > 0.5 && (!sky || DITHER_SKY > 0.5) && luma <= _DitherThreshold) {
-        int x = int(cell.x), y = int(res.y - 1.0 - cell.y);
+        vec2 dres = max(vec2(_ResX, _ResY), vec2(1.0));
+        vec2 dcell = floor(uv * dres);
+        int x = int(dcell.x), y = int(dres.y - 1.0 - dcell.y);
         float o = 0.0;
         if (DITHER_SLOW > 0.5) o = consoleTable[(y & 3) * 4 + (x & 3)];
         else if (DITHER_FAST > 0.5) o = fastTable[(y & 1) * 2 + (x & 1)];
-        else if (DITHER_TEX > 0.5) { vec2 ts = vec2(textureSize(_DitherTex, 0)); o = (texture(_DitherTex, (cell + 0.5) / ts).r - 0.5) * 8.0; }
+        else if (DITHER_TEX > 0.5) { vec2 ts = vec2(textureSize(_DitherTex, 0)); o = (texture(_DitherTex, (dcell + 0.5) / ts).r - 0.5) * 8.0; }
         c8 = clamp(c8 + o * (_DitherIntensity / 0.12) * (stepSize / 8.0), 0.0, 255.0);
     }
     // Half a level up for red: with the floor below that is rounding, so reds keep their warmth.
