@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Makes the showroom's assets: small console-sized PNG textures in textures/ and vertex-coloured glTF models in
+"""Makes the demo scenes' assets: small console-sized PNG textures in textures/ and vertex-coloured glTF models in
 models/. Run from anywhere: python3 scenes/generate_assets.py"""
 import json, math, os, random, struct, zlib
 
@@ -94,6 +94,20 @@ def planks(x, y):
 
 png("flagstones.png", 64, 64, flagstones)
 png("planks.png", 32, 32, planks)
+
+def hills(x, y):
+    # The vehicle lab's ground: 65 x 65 samples over 120 x 120 units (see vehicle-lab.yaml). Grey 0..1 is 0..6 units
+    # above the terrain's base at -0.6. A low strip for the road along z, bumps either side, walls at the rim.
+    wx, wz = -60 + x * 120 / 64, 60 - y * 120 / 64
+    h = 0.09
+    side = max(0.0, min(1.0, (abs(wx) - 6) / 10))
+    h += side * 0.08 * (math.sin(wx * 0.35) * math.cos(wz * 0.3) + 1) / 2
+    rim = max(0.0, min(1.0, (max(abs(wx), abs(wz)) - 50) / 8))
+    h += rim * rim * (3 - 2 * rim) * 0.9
+    v = clamp(round(h * 255))
+    return (v, v, v, 255)
+
+png("hills.png", 65, 65, hills)
 
 
 def cross(a, b):
@@ -221,6 +235,10 @@ floor_model("wall", 12.0, 4.0, 4, 2, 3.0, 1.0)
 # of the wall above.
 floor_model("wall-part", 5.0, 4.0, 2, 2, 1.25, 1.0)
 floor_model("lintel", 2.0, 1.0, 1, 1, 0.5, 0.25)
+
+# The vehicle lab's road: 8 wide, 100 long, in 4 x 4 cells (a long quad under the chase camera would be one huge polygon),
+# the floor texture once per 8 units.
+floor_model("road", 8.0, 100.0, 2, 25, 1.0, 12.5)
 
 # The museum's textures and models (scenes/museum_assets.py).
 import museum_assets

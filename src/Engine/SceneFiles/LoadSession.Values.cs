@@ -123,6 +123,16 @@ internal sealed partial class LoadSession
             value = made;
             return problems.Count == before;
         }
+        // Settings records of engine components (a wheel's friction curve, a joint's drive) are structs.
+        if (type.IsValueType && !type.IsPrimitive && !type.IsEnum)
+        {
+            if (node is not YamlMappingNode nested) return Fail(node, label, $"expected a mapping of {type.Name} fields");
+            var made = Activator.CreateInstance(type)!;
+            int before = problems.Count;
+            ReadFields(nested, made, label ?? type.Name);
+            value = made;
+            return problems.Count == before;
+        }
         return Fail(node, label, $"a {type.Name} cannot be written in a scene file");
     }
 
@@ -392,7 +402,7 @@ internal sealed partial class LoadSession
         return true;
     }
 
-    private static readonly Type[] AssetTypes = [typeof(Mesh), typeof(Texture2D), typeof(Material), typeof(Animation.AnimationClip)];
+    private static readonly Type[] AssetTypes = [typeof(Mesh), typeof(Texture2D), typeof(Material), typeof(Animation.AnimationClip), typeof(HeightField)];
 
     private static bool IsAssetType(Type t)
     {

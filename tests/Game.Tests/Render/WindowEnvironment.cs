@@ -25,16 +25,41 @@ internal static class WindowEnvironment
     /// <summary>Runs the app with a display; <paramref name="onLine"/> sees each line of its output as it comes.</summary>
     public static (int Code, string Output) RunApp(string workingDirectory, Action<string>? onLine, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = workingDirectory };
-        if (GivenDisplay != null) return Run(psi, args, onLine);
-        using var server = StartXvfb(out var display);
-        psi.Environment["DISPLAY"] = display;
-        try { return Run(psi, args, onLine); }
-        finally
+        if (GivenDisplay != null) return Run(new ProcessStartInfo("dotnet") { WorkingDirectory = workingDirectory }, args, onLine);
+        // Under load a fresh server now and then turns the app's first connection away although it has announced
+        // itself; that run never opened its window, so it is tried again on a new server.
+        for (int attempt = 1; ; attempt++)
+        {
+            var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = workingDirectory };
+            var server = StartXvfb(out var display);
+            psi.Environment["DISPLAY"] = display;
+            (int Code, string Output) result;
+            try { result = Run(psi, args, onLine); }
+            finally { Stop(server); }
+            if (attempt == 3 || result.Code == 0 || !result.Output.Contains("Failed to open display")) return result;
+        }
+    }
+
+    // SIGTERM first so the server removes its socket and lock file; a killed one leaves them for the next to meet.
+    private static void Stop(Process server)
+    {
+        try
+        {
+            if (!server.HasExited && SignalTerminate(server.Id) == 0 && server.WaitForExit(TimeSpan.FromSeconds(5))) return;
+            server.Kill();
+            server.WaitForExit();
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
         {
             try { server.Kill(); server.WaitForExit(); } catch (InvalidOperationException) { }
         }
+        finally { server.Dispose(); }
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Kill(int pid, int signal);
+
+    private static int SignalTerminate(int pid) => Kill(pid, 15);
 
     /// <summary>Runs the app with exactly the display the environment given names (or none), with environment
     /// variables set (or, for null values, removed).</summary>
