@@ -73,6 +73,9 @@ public abstract class ActionBase : StateAction
     public static bool TagEquals(GameObject? obj, string? tag) =>
         obj != null && !string.IsNullOrEmpty(tag) && string.Equals(obj.Tag, tag);
 
+    /// <summary>The object, or null when there is none or it is destroyed.</summary>
+    public static GameObject? Live(GameObject? go) => go == null || go.IsDestroyed ? null : go;
+
     /// <summary>Empty text, unless the object exists and carries neither a collider nor a rigid body.</summary>
     public static string PhysicsSetupProblem(GameObject? obj)
     {

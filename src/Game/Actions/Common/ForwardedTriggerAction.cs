@@ -36,11 +36,7 @@ public abstract class ForwardedTriggerAction : ActionBase
     protected bool IsSpecified => Source is { Choice: OwnerChoice.SpecifiedObject };
 
     /// <summary>The live object held by the source's ObjectParam (the owner/specified choice is not consulted), or null.</summary>
-    protected GameObject? WatchedObject()
-    {
-        var target = Source?.Object?.Value;
-        return target == null || target.IsDestroyed ? null : target;
-    }
+    protected GameObject? WatchedObject() => Live(Source?.Object?.Value);
 
     /// <inheritdoc />
     public override void Preprocess()

@@ -87,7 +87,7 @@ public sealed class Raycast2IgnoreTriggers : IntervalAction
         if (!AimCast(fromGameObject, fromPosition, direction, space, distance, layerMask, invertMask, out var ray)) return;
         var start = ray.Start;
         float length = ray.Length;
-        var end = LiveObject(endObject.Value);
+        var end = Live(endObject.Value);
         var dir = end != null ? end.Transform.Position - start : ray.Direction;
 
         Scene.Physics.Raycast(start, dir, out var hit, length, ray.Mask, TriggerHandling(ignoreTriggerColliders.Value));
@@ -105,13 +105,11 @@ public sealed class Raycast2IgnoreTriggers : IntervalAction
             else
             {
                 // The end object is read again: an event sent above may have moved it.
-                var again = LiveObject(endObject.Value);
+                var again = Live(endObject.Value);
                 DrawCastLine(start, again != null ? Unit(again.Transform.Position - start) : Unit(dir), length, debugColor);
             }
         }
     }
-
-    private static GameObject? LiveObject(GameObject? go) => go == null || go.IsDestroyed ? null : go;
 
     private static Vector3 Unit(Vector3 v)
     {

@@ -139,8 +139,6 @@ public sealed class DragRigidBodyWithGo : ActionBase
         joint.ConnectedBody = null;
     }
 
-    private static GameObject? Live(GameObject? go) => go == null || go.IsDestroyed ? null : go;
-
     // The joint refuses what no spring can be (and says so); the action reports nothing, so it hands on 0 instead.
     private static float NonNegative(float value) => value >= 0f && float.IsFinite(value) ? value : 0f;
 }
