@@ -12,6 +12,10 @@ public abstract class Component
     private GameObject? gameObject;
     internal bool Started;
     internal bool IsEnabledRunning;
+    private int frameHooks = -1;
+
+    /// <summary>The per-frame hooks this component's type overrides (<see cref="FrameHooks"/>), looked up once.</summary>
+    internal int FrameHookMask => frameHooks >= 0 ? frameHooks : frameHooks = FrameHooks.MaskOf(GetType());
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject

@@ -6,12 +6,15 @@ public sealed partial class Scene
 {
     private readonly List<GameObject> roots = new();
     private readonly List<GameObject> objects = new();
+    // Only components that override a per-frame hook: the rest never enter a frame loop.
     private readonly List<Component> enabledComponents = new();
     private readonly List<Component> startQueue = new();
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Component> destroyComponentQueue = new();
-    private Component[] fixedOrder = [];
-    private Component[] updateOrder = [];
+    private readonly HookOrder fixedOrder = new(FrameHooks.FixedStep);
+    private readonly HookOrder updateOrder = new(FrameHooks.Update);
+    private readonly HookOrder lateOrder = new(FrameHooks.LateUpdate);
+    private readonly HookOrder animationOrder = new(FrameHooks.AnimationApplied);
     private bool ordersDirty = true;
 
     /// <summary>Makes an empty scene with its own clock, log and routines; module state (physics, input, graphics) comes on first use.</summary>
@@ -162,17 +165,23 @@ public sealed partial class Scene
         else if (!isRoot && listed) roots.Remove(go);
     }
 
-    internal void Register(Component c) { ordersDirty = true; }
+    /// <summary>Bumped whenever a component starts or stops running, so modules can keep what they learnt about an
+    /// object's components (who receives their reports) until it changes.</summary>
+    internal int ComponentChangeCount;
 
     internal void NotifyEnabled(Component c)
     {
-        enabledComponents.Add(c);
+        ComponentChangeCount++;
         if (!c.Started) startQueue.Add(c);
+        if (c.FrameHookMask == 0) return;
+        enabledComponents.Add(c);
         ordersDirty = true;
     }
 
     internal void NotifyDisabled(Component c)
     {
+        ComponentChangeCount++;
+        if (c.FrameHookMask == 0) return;
         enabledComponents.Remove(c);
         ordersDirty = true;
     }
