@@ -165,13 +165,25 @@ public sealed partial class Scene
         else if (!isRoot && listed) roots.Remove(go);
     }
 
-    /// <summary>Bumped whenever a component starts or stops running, so modules can keep what they learnt about an
-    /// object's components (who receives their reports) until it changes.</summary>
-    internal int ComponentChangeCount;
+    private readonly int[] runningChanges = new int[ComponentKinds.Max];
+
+    /// <summary>How many times a component implementing <typeparamref name="T"/> started or stopped running here, so a
+    /// module can keep what it learnt about who takes its reports until that changes.</summary>
+    internal int RunningChanges<T>() where T : class => runningChanges[Kind<T>.Index];
+
+    private static class Kind<T>
+    {
+        public static readonly int Index = ComponentKinds.IndexOf(typeof(T));
+    }
+
+    private void CountRunningChange(Component c)
+    {
+        for (int m = c.KindMask; m != 0; m &= m - 1) runningChanges[System.Numerics.BitOperations.TrailingZeroCount(m)]++;
+    }
 
     internal void NotifyEnabled(Component c)
     {
-        ComponentChangeCount++;
+        CountRunningChange(c);
         if (!c.Started) startQueue.Add(c);
         if (c.FrameHookMask == 0) return;
         enabledComponents.Add(c);
@@ -180,7 +192,7 @@ public sealed partial class Scene
 
     internal void NotifyDisabled(Component c)
     {
-        ComponentChangeCount++;
+        CountRunningChange(c);
         if (c.FrameHookMask == 0) return;
         enabledComponents.Remove(c);
         ordersDirty = true;
