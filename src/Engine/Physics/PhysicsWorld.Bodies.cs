@@ -214,6 +214,7 @@ public sealed partial class PhysicsWorld
     private void Rebuild(PhysicsBody b)
     {
         b.ShapesDirty = false;
+        ContactsChanged();
         var body = b.JitterBody;
         for (int i = 0; i < b.Colliders.Count; i++)
         {
