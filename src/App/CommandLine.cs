@@ -6,7 +6,7 @@ namespace Retrospect.App;
 public static class CommandLine
 {
     private static readonly string[] CommandNames = ["run", "check"];
-    private static readonly string[] RunOptionNames = ["--headless", "--trace", "--frames", "--dt", "--dump", "--input", "--screenshot", "--update-url"];
+    private static readonly string[] RunOptionNames = ["--headless", "--trace", "--frames", "--dt", "--dump", "--input", "--screenshot", "--update-url", "--prefs", "--platform"];
 
     /// <summary>The usage text printed with exit code 2.</summary>
     public const string Usage = """
@@ -24,6 +24,8 @@ public static class CommandLine
           --trace             record what state machines do
           --screenshot FILE.png  save the last frame (window runs)
           --update-url URL    address of the version check (or RETROSPECT_UPDATE_URL)
+          --prefs FILE        the preferences file (or RETROSPECT_PREFS; default in the configuration folder)
+          --platform NAME     the platform the ads see: desktop (default), android or ios
 
         exit codes: 0 ran, 1 scene problems, 2 bad arguments
         """;
@@ -84,6 +86,19 @@ public static class CommandLine
                 case "--input": if (Value(args, ref i, a, out var input, ref error)) run.InputScript = input; break;
                 case "--screenshot": if (Value(args, ref i, a, out var shot, ref error)) run.ScreenshotPath = shot; break;
                 case "--update-url": if (Value(args, ref i, a, out var url, ref error)) run.UpdateUrl = url; break;
+                case "--prefs": if (Value(args, ref i, a, out var prefs, ref error)) run.PrefsPath = prefs; break;
+                case "--platform":
+                    if (Value(args, ref i, a, out var platform, ref error))
+                    {
+                        switch (platform.ToLowerInvariant())
+                        {
+                            case "desktop": run.Platform = Engine.Services.AdPlatform.Desktop; break;
+                            case "android": run.Platform = Engine.Services.AdPlatform.Android; break;
+                            case "ios": run.Platform = Engine.Services.AdPlatform.IOS; break;
+                            default: error = $"--platform takes desktop, android or ios, not '{platform}'"; break;
+                        }
+                    }
+                    break;
                 default:
                     if (a.StartsWith("-", StringComparison.Ordinal)) error = $"unknown option '{a}'{Retrospect.Engine.Core.NameSuggestion.Hint(a, RunOptionNames)}";
                     else if (run.Scene != null) error = $"run takes one scene, not also '{a}'";

@@ -7,6 +7,7 @@ using Retrospect.Engine.Core;
 using Retrospect.Engine.Physics;
 using Retrospect.Engine.Geometry;
 using Retrospect.Engine.Rendering;
+using Retrospect.Engine.Services;
 
 namespace Retrospect.App;
 
@@ -58,6 +59,7 @@ public static class DumpWriter
         w.WriteNumber("time", Math.Round(scene.Time.TimeSinceStart, 6));
         w.WriteNumber("fixedSteps", scene.Time.FixedStepCount);
         WriteSettings(w, scene);
+        WritePreferences(w, scene);
 
         w.WriteStartArray("objects");
         foreach (var go in scene.Objects) WriteObject(w, go);
@@ -85,6 +87,23 @@ public static class DumpWriter
             w.WriteEndObject();
         }
         w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    /// <summary>The preferences store's keys and values at the end: integers and numbers as numbers, texts as text.</summary>
+    private static void WritePreferences(Utf8JsonWriter w, Scene scene)
+    {
+        w.WriteStartObject("preferences");
+        foreach (var (key, value) in scene.Preferences.Entries())
+        {
+            w.WritePropertyName(key);
+            switch (value)
+            {
+                case int i: w.WriteNumberValue(i); break;
+                case float f: WriteFloat(w, f); break;
+                default: w.WriteStringValue(value.ToString()); break;
+            }
+        }
         w.WriteEndObject();
     }
 

@@ -1,6 +1,7 @@
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Input;
 using Retrospect.Engine.SceneFiles;
+using Retrospect.Engine.Services;
 
 namespace Retrospect.App;
 
@@ -22,7 +23,10 @@ public static class RunCommand
             return 1;
         }
         var memory = new MemoryLogSink();
+        // Disposed on every way out of the run: the quit path writes what the last frame left pending.
+        using var prefs = AppPreferences.Open(options.PrefsPath, errors);
         var loader = SceneSources.CreateLoader();
+        loader.PrepareScene = s => prefs.Give(s, options.Platform);
         string sceneName = options.Scene ?? SceneSources.DefaultSceneName;
         if (options.Scene == null && sceneName != SceneSources.ShowroomScene)
             output.WriteLine($"note: {SceneSources.ShowroomScene} is not embedded yet; playing {sceneName}");
@@ -67,12 +71,29 @@ public static class RunCommand
         }
         Prepare(scene);
 
+        // A scene's LoadScene: the named scene replaces it at the end of the frame, and F5 reloads that one from then on.
+        Scene? LoadRequested(Scene current, string request)
+        {
+            var resolved = SceneSources.ResolveRequest(current.Source, request, out var problem);
+            if (resolved == null) { current.Log.Error($"cannot load scene '{request}': {problem}; the scene stays"); return null; }
+            var before = sceneName;
+            sceneName = resolved;
+            if (Load() is { } next) return Prepare(next);
+            sceneName = before;
+            foreach (var p in lastProblems) current.Log.Error(p.ToString());
+            current.Log.Error($"scene '{resolved}' did not load; the scene stays");
+            return null;
+        }
+
         bool window = !options.Headless && allowWindow;
         if (window && DisplayProbe.WhyNoWindow() is { } noWindow)
         {
             output.WriteLine(SafeText.Escape($"note: {noWindow}; running headless (for a window without a display use xvfb-run -a)"));
             window = false;
         }
+        // Without a window every ad completes the moment it is shown.
+        loader.PrepareScene = s => { prefs.Give(s, options.Platform); s.Ads.ShowsOnScreen = window; };
+        scene.Ads.ShowsOnScreen = window;
         int code;
         bool dumped = false;
         int Dump(Scene s)
@@ -104,6 +125,7 @@ public static class RunCommand
                 Input = input,
                 UpdateCheckUrl = options.UpdateUrl ?? "",
                 Reload = () => Load() is { } next ? shown = Prepare(next) : null,
+                LoadRequested = (current, name) => LoadRequested(current, name) is { } next ? shown = next : null,
                 LoadProblems = () => lastProblems,
                 Finished = s => dumpCode = Dump(s),
             });
@@ -112,7 +134,9 @@ public static class RunCommand
         }
         else
         {
-            code = RunHeadless(new GameLoop(scene), options, output);
+            var game = new GameLoop(scene) { SceneLoader = LoadRequested };
+            code = RunHeadless(game, options, output);
+            scene = game.Scene;
             scene.Log.Flush();
             dumpCode = Dump(scene);
         }

@@ -33,6 +33,12 @@ public sealed class RunOptions
     /// <summary>Address of the version check (also RETROSPECT_UPDATE_URL); null makes no request.</summary>
     public string? UpdateUrl { get; set; }
 
+    /// <summary>The preferences file given by --prefs; null leaves it to RETROSPECT_PREFS or the configuration folder.</summary>
+    public string? PrefsPath { get; set; }
+
+    /// <summary>The platform the ad SDK sees (--platform); desktop by default.</summary>
+    public Engine.Services.AdPlatform Platform { get; set; } = Engine.Services.AdPlatform.Desktop;
+
     /// <summary>Frames a headless run plays when none are given.</summary>
     public const int DefaultHeadlessFrames = 600;
 }

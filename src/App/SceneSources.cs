@@ -44,6 +44,28 @@ public static class SceneSources
         return SceneLoadResult.Failed(new SceneProblem(new SourceMark(scene, 1, 1), $"no such scene file{EmbeddedHint(name)}"));
     }
 
+    /// <summary>Where a scene's request to load another leads: a file beside the asking scene's file (the name as given,
+    /// else with ".yaml"), else a scene embedded beside an embedded one, else an embedded scene of that name. Null with
+    /// the reason when the name leaves the scene's folder or nothing of that name exists.</summary>
+    public static string? ResolveRequest(string currentSource, string request, out string problem)
+    {
+        problem = "";
+        if (!AssetPath.TryNormalize(request, out var name, out problem)) return null;
+        var names = name.EndsWith(".yaml", StringComparison.OrdinalIgnoreCase) ? new[] { name } : new[] { name, name + ".yaml" };
+        var folder = AssetPath.FolderOf(currentSource);
+        if (File.Exists(currentSource))
+            foreach (var n in names)
+            {
+                var beside = Path.Combine(Path.GetDirectoryName(currentSource) ?? ".", n);
+                if (File.Exists(beside)) return beside;
+            }
+        foreach (var n in names)
+            foreach (var candidate in new[] { folder + n, "scenes/" + n })
+                if (HasEmbedded(candidate)) return candidate;
+        problem = $"no scene file '{name}' beside {(currentSource.Length > 0 ? currentSource : "the scene")}{EmbeddedHint(name)}";
+        return null;
+    }
+
     /// <summary>A newcomer does not know which names the executable carries: they are listed, the closest first.</summary>
     private static string EmbeddedHint(string name)
     {

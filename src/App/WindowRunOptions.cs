@@ -27,6 +27,8 @@ public sealed class WindowRunOptions
     /// <summary>Called on F5 to load the scene again from disk; null (or a null result) keeps the current scene.
     /// When null, F5 calls the first-load callback again.</summary>
     public Func<Retrospect.Engine.Core.Scene?>? Reload { get; set; }
+    /// <summary>Loads the scene a scene asked for (its LoadScene), given that scene and the name; null keeps it.</summary>
+    public Func<Retrospect.Engine.Core.Scene, string, Retrospect.Engine.Core.Scene?>? LoadRequested { get; set; }
     /// <summary>Problems of the last failed load (the check's messages), logged and shown in the window after a failed F5.</summary>
     public Func<IReadOnlyList<SceneProblem>>? LoadProblems { get; set; }
     /// <summary>Called with the scene as it ended, before it is unloaded (the app writes its dump here).</summary>

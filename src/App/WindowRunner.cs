@@ -46,6 +46,7 @@ public static class WindowRunner
         var renderer = new SceneRenderer(device) { Overlay = overlay.Draw };
         var game = new GameLoop(scene, renderer);
         var guard = new FrameGuard { Notice = text => overlay.Notice(text + " (the window goes on)", null) };
+        if (options.LoadRequested is { } loadRequested) game.SceneLoader = (current, name) => Prepare(loadRequested(current, name), options);
         int frame = 0;
         bool screenshotOk = true;
 

@@ -104,6 +104,11 @@ public abstract class Component
     /// <summary>The component or its object is being destroyed.</summary>
     protected internal virtual void OnDestroyed() { }
 
+    /// <summary>Gives a fresh component of the same type, on a copy of this object (<see cref="ObjectCopier"/>), this
+    /// one's settings; by default the public fields and read-write properties of its type, references into the copied
+    /// objects turned to their copies. Runs before the copy's hooks, as a scene file's fields do.</summary>
+    protected internal virtual void CopySettingsTo(Component copy, ObjectCopyMap map) => ComponentCopy.CopyMembers(this, copy, map);
+
     // ---- look-ups ----
 
     /// <summary>The first component of a kind on the same object.</summary>

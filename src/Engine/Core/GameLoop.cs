@@ -18,10 +18,15 @@ public sealed class GameLoop
     /// <summary>Renders each frame; null renders nothing.</summary>
     public IFrameRenderer? Renderer { get; set; }
 
+    /// <summary>Loads the scene a load request names (<see cref="Scene.RequestLoad"/>), given the scene that asked and
+    /// the name; null keeps the current scene (the loader logs why). Without a loader, requests are logged and dropped.</summary>
+    public Func<Scene, string, Scene?>? SceneLoader { get; set; }
+
     /// <summary>Fixed steps run in the last frame.</summary>
     public int LastFixedSteps { get; private set; }
 
-    /// <summary>One frame: input, fixed steps owed, start and update, routines, late update, animation, render, removals.</summary>
+    /// <summary>One frame: input, fixed steps owed, start and update, routines, late update, animation, render, removals,
+    /// frame end.</summary>
     public void Frame(float dt)
     {
         var scene = Scene;
@@ -67,5 +72,33 @@ public sealed class GameLoop
 
         // 8. removals
         scene.FlushDestroyed();
+
+        // 9. modules that end the frame (preferences reach the disk)
+        scene.RunFrameEnd();
+
+        // 10. a requested scene replaces this one, as a reload does
+        if (scene.TakeLoadRequest() is { } request) LoadRequested(scene, request);
+    }
+
+    private void LoadRequested(Scene scene, string request)
+    {
+        if (SceneLoader == null)
+        {
+            scene.Log.Warning($"scene '{request}' was asked for, but nothing loads scenes in this run; the scene stays");
+            return;
+        }
+        Scene? next;
+        try { next = SceneLoader(scene, request); }
+        catch (Exception e)
+        {
+            scene.Log.Error($"loading scene '{request}' failed: {e.GetType().Name}: {e.Message}; the scene stays");
+            return;
+        }
+        if (next == null || next == scene) return;
+        Scene = next;
+        fixedAccumulator = 0f;
+        scene.Log.Flush();
+        scene.Unload();
+        next.Log.Info($"scene '{next.Name}' loaded, as scene '{scene.Name}' asked ('{request}')");
     }
 }

@@ -9,6 +9,13 @@ public sealed partial class Scene
         for (int i = 0; i < list.Count; i++) list[i].OnFrameStart(Time.UnscaledDeltaTime);
     }
 
+    /// <summary>The modules that end the frame, after the removals.</summary>
+    internal void RunFrameEnd()
+    {
+        var list = frameEndSystems;
+        for (int i = 0; i < list.Count; i++) list[i].OnFrameEnd();
+    }
+
     /// <summary>One fixed step: component fixed hooks (machines first), then the fixed-step modules (the physics step
     /// and its contact reports).</summary>
     internal void RunFixedStep()
@@ -91,7 +98,7 @@ public sealed partial class Scene
     {
         for (int i = pendingTimedDestroys.Count - 1; i >= 0; i--)
         {
-            if (pendingTimedDestroys[i].At <= Time.TimeSinceStart)
+            if (pendingTimedDestroys[i].At <= Time.TimeSinceStart + Time.DueSlack)
             {
                 Destroy(pendingTimedDestroys[i].Obj);
                 pendingTimedDestroys.RemoveAt(i);

@@ -9,6 +9,7 @@ public sealed partial class Scene
     private readonly List<IFrameStartSystem> frameStartSystems = new();
     private readonly List<IFixedStepSystem> fixedStepSystems = new();
     private readonly List<IAnimationApplier> animationAppliers = new();
+    private readonly List<IFrameEndSystem> frameEndSystems = new();
 
     /// <summary>The scene's state of a module (its physics world, its input), made on first use; from then on the
     /// frame calls it at the points whose interfaces it implements.</summary>
@@ -30,6 +31,7 @@ public sealed partial class Scene
         if (made is IFrameStartSystem start) frameStartSystems.Add(start);
         if (made is IFixedStepSystem step) fixedStepSystems.Add(step);
         if (made is IAnimationApplier animation) animationAppliers.Add(animation);
+        if (made is IFrameEndSystem end) frameEndSystems.Add(end);
         return made;
     }
 

@@ -13,6 +13,9 @@ public sealed class SceneSettings
     /// means no check. The app fills it from --update-url or RETROSPECT_UPDATE_URL.</summary>
     public string UpdateCheckUrl { get; set; } = "";
 
+    /// <summary>Seed of the scene's random numbers (<see cref="Scene.Random"/>); null draws differently every run.</summary>
+    public int? RandomSeed { get; set; }
+
     /// <summary>The number of a layer name, or −1 when no layer has that name.</summary>
     public int LayerFromName(string name)
     {

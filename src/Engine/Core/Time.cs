@@ -7,6 +7,10 @@ public sealed class Time
     private float frameDelta;
     private float timeScale = 1f;
 
+    /// <summary>How far ahead of the clock a due time may lie and still count as reached: frame times are floats summed
+    /// in double, so five frames of 0.02 s come to a hair under 0.1 s.</summary>
+    public const double DueSlack = 1e-6;
+
     /// <summary>Seconds of the current frame, scaled; inside a fixed step it reads the fixed step.</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : frameDelta * TimeScale;
 

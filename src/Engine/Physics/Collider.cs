@@ -34,6 +34,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>This collider's own copy of its material, named "<c>name (instance)</c>", made on first read; null without a material.</summary>
+    [NotCopied]
     public PhysicsMaterial? Material
     {
         get

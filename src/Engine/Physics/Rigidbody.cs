@@ -121,6 +121,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>World position of the body's object (its pivot); setting it teleports the body and the transform.</summary>
+    [NotCopied]
     public Vector3 Position
     {
         get
@@ -139,6 +140,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>World rotation of the body; setting it turns the body and the transform at once.</summary>
+    [NotCopied]
     public Quaternion Rotation
     {
         get

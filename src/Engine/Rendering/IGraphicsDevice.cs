@@ -26,6 +26,17 @@ public interface IGraphicsDevice
     /// plainly or through a material; pass −1 draws every pass of the material's shader in order.</summary>
     void Blit(RenderTexture? source, RenderTexture? destination, Material? material, int pass);
 
+    /// <summary>Fills a rectangle on the screen (binding the screen first), over whatever is drawn there; pixels from
+    /// the bottom-left corner, as screen positions and the mouse are; colour RGBA 0..1.</summary>
+    void DrawScreenRect(float x, float y, float width, float height, Vector4 color);
+
+    /// <summary>Draws a line of text on the screen (binding the screen first) in the device's own font, the bottom-left
+    /// corner of its box of height <paramref name="size"/> at (x, y) from the bottom-left of the screen.</summary>
+    void DrawScreenText(string text, float x, float y, float size, Vector4 color);
+
+    /// <summary>Width in pixels of a line of text at a size in the device's font (to centre and align it).</summary>
+    float MeasureScreenText(string text, float size);
+
     /// <summary>Ends the frame and presents it.</summary>
     void EndFrame();
 

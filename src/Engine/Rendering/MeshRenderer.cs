@@ -12,6 +12,7 @@ public sealed class MeshRenderer : Component
     public Material?[] Materials { get => materials; set => materials = value ?? []; }
 
     /// <summary>The first material.</summary>
+    [NotCopied]
     public Material? Material
     {
         get => materials.Length > 0 ? materials[0] : null;

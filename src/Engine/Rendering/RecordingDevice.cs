@@ -101,6 +101,24 @@ public sealed class RecordingDevice : IGraphicsDevice, IShaderStateObserver
     }
 
     /// <inheritdoc />
+    public void DrawScreenRect(float x, float y, float width, float height, Vector4 color)
+    {
+        if (BoundTarget != null) SetRenderTarget(null);
+        Commands.Add(new RenderCommand(RenderCommandKind.ScreenRect, frame, Vector: color, Rect: new Vector4(x, y, width, height)));
+    }
+
+    /// <inheritdoc />
+    public void DrawScreenText(string text, float x, float y, float size, Vector4 color)
+    {
+        if (BoundTarget != null) SetRenderTarget(null);
+        Commands.Add(new RenderCommand(RenderCommandKind.ScreenText, frame, Name: text, Value: size, Vector: color,
+            Rect: new Vector4(x, y, MeasureScreenText(text, size), size)));
+    }
+
+    /// <summary>A fixed-width stand-in for a font: 0.6 of the size per character.</summary>
+    public float MeasureScreenText(string text, float size) => text.Length * size * 0.6f;
+
+    /// <inheritdoc />
     public void EndFrame() => Commands.Add(new RenderCommand(RenderCommandKind.EndFrame, frame));
 
     /// <inheritdoc />

@@ -4,7 +4,8 @@ using Retrospect.Engine.Geometry;
 
 namespace Retrospect.Engine.Rendering;
 
-/// <summary>One recorded entry: its kind and the values that kind uses.</summary>
+/// <summary>One recorded entry: its kind and the values that kind uses (<see cref="Rect"/>: x, y, width, height of a
+/// screen drawing, from the bottom-left corner).</summary>
 public readonly record struct RenderCommand(
     RenderCommandKind Kind,
     int Frame,
@@ -20,7 +21,8 @@ public readonly record struct RenderCommand(
     Mesh? Mesh = null,
     int SubMesh = 0,
     GameObject? Object = null,
-    Texture2D? Texture = null)
+    Texture2D? Texture = null,
+    Vector4 Rect = default)
 {
     /// <summary>Whether this entry wrote global state (not a material's).</summary>
     public bool IsGlobal => Material == null && Kind is RenderCommandKind.Keyword or RenderCommandKind.Float
@@ -37,6 +39,8 @@ public readonly record struct RenderCommand(
         RenderCommandKind.Blit => $"blit {Source?.ToString() ?? "none"} -> {Target?.ToString() ?? "screen"} {Material?.Name ?? "plain"} pass {Pass}",
         RenderCommandKind.SetTarget => $"target {Target?.ToString() ?? "screen"}",
         RenderCommandKind.DrawMesh => $"draw {Object?.Name} {Mesh?.Name}[{SubMesh}] {Material?.Name}",
+        RenderCommandKind.ScreenRect => $"rect {Rect.X} {Rect.Y} {Rect.Z}x{Rect.W}",
+        RenderCommandKind.ScreenText => $"text '{Name}' at {Rect.X} {Rect.Y} size {Value}",
         _ => $"{Kind}",
     };
 }

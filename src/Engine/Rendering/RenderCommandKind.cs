@@ -25,6 +25,10 @@ public enum RenderCommandKind
     Texture,
     /// <summary>A target's GPU side was freed.</summary>
     ReleaseTarget,
+    /// <summary>A rectangle was filled on the screen (<see cref="RenderCommand.Rect"/>, colour in the vector).</summary>
+    ScreenRect,
+    /// <summary>A line of text was drawn on the screen (the text in the name, its box in the rectangle).</summary>
+    ScreenText,
     /// <summary>The frame was presented.</summary>
     EndFrame,
 }

@@ -23,6 +23,9 @@ public sealed class SceneGraphics : ISceneModule<SceneGraphics>
     /// <summary>The device rendering this scene now (set by the renderer each frame); null before the first frame.</summary>
     public IGraphicsDevice? Device { get; set; }
 
+    /// <summary>What is drawn over the picture after the cameras, in order.</summary>
+    public List<IScreenOverlay> Overlays { get; } = new();
+
     /// <summary>The camera image whose depth is offered to full-screen copies as "_CameraDepthTexture".</summary>
     public RenderTexture? CameraDepthSource { get; set; }
 

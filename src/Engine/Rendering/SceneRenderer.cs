@@ -26,7 +26,8 @@ public sealed class SceneRenderer : IFrameRenderer
     /// <summary>The device drawn on.</summary>
     public IGraphicsDevice Device { get; }
 
-    /// <summary>Runs after the cameras, before presenting (the window's debug overlay draws here).</summary>
+    /// <summary>Runs after the cameras and the scene's <see cref="SceneGraphics.Overlays"/>, before presenting (the
+    /// window's debug overlay draws here).</summary>
     public Action<Scene>? Overlay { get; set; }
 
     /// <summary>Material for renderers that have none (null: such renderers are skipped).</summary>
@@ -60,6 +61,12 @@ public sealed class SceneRenderer : IFrameRenderer
             Device.Clear(true, true, new Vector4(0f, 0f, 0f, 1f));
         }
         Device.SetRenderTarget(null);
+        var overlays = g.Overlays;
+        for (int i = 0; i < overlays.Count; i++)
+        {
+            try { overlays[i].DrawOverlay(Device, scene); }
+            catch (Exception e) { scene.Log.Error($"{overlays[i].GetType().Name}.DrawOverlay: {e.GetType().Name}: {e.Message}"); }
+        }
         Overlay?.Invoke(scene);
         Device.EndFrame();
     }

@@ -14,6 +14,7 @@ internal sealed partial class LoadSession : SceneReadContext
     private readonly TypeRegistry registry;
     private readonly List<SceneProblem> problems = new();
     private readonly List<PendingPath> pendingPaths = new();
+    private readonly List<Action> afterPaths = new();
     private GameObject? owner;
 
     internal LoadSession(string file, Func<string, Stream?> open, TypeRegistry registry, Log? log)
@@ -22,7 +23,7 @@ internal sealed partial class LoadSession : SceneReadContext
         folder = AssetPath.FolderOf(file);
         this.open = open;
         this.registry = registry;
-        scene = new Scene(log, SceneNameOf(file));
+        scene = new Scene(log, SceneNameOf(file)) { Source = file };
     }
 
     /// <inheritdoc />
@@ -56,6 +57,9 @@ internal sealed partial class LoadSession : SceneReadContext
     /// <inheritdoc />
     public override void ResolveLater(YamlNode at, string path, Action<GameObject> assign) =>
         pendingPaths.Add(new PendingPath(at, path, assign));
+
+    /// <inheritdoc />
+    public override void AfterPaths(Action check) => afterPaths.Add(check);
 
     private void ErrorAt(Mark mark, string message) =>
         problems.Add(new SceneProblem(new SourceMark(file, (int)Math.Max(1, mark.Line), (int)Math.Max(1, mark.Column)), message));
@@ -109,6 +113,12 @@ internal sealed partial class LoadSession : SceneReadContext
             catch (Exception e) { Error(p.At, $"could not use '{p.Path}': {e.Message}"); }
         }
         pendingPaths.Clear();
+        foreach (var check in afterPaths)
+        {
+            try { check(); }
+            catch (Exception e) { problems.Add(new SceneProblem(new SourceMark(file, 1, 1), $"a check of the scene failed: {e.GetType().Name}: {e.Message}")); }
+        }
+        afterPaths.Clear();
     }
 
     private string PathHint(string path)

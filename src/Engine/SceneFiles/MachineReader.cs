@@ -253,6 +253,9 @@ internal sealed class MachineReader
             if (fields == null || YamlScalar.IsNone(fields)) continue;
             if (fields is not YamlMappingNode fm) { Error(fields, "the fields of an action must be a mapping"); continue; }
             var known = ActionFields.For(type);
+            var written = new Dictionary<string, YamlNode>(StringComparer.Ordinal);
+            // Fields whose value was refused already have their error; the action's check does not judge what is left.
+            var refused = new HashSet<string>(StringComparer.Ordinal);
             foreach (var (fk, fv) in fm.Children)
             {
                 scope = actionScope;
@@ -260,10 +263,93 @@ internal sealed class MachineReader
                 var f = known.Find(fieldName);
                 if (f == null) { Error(fk, $"unknown field '{fieldName}'{NameSuggestion.Hint(fieldName, FieldNames(known))}"); continue; }
                 scope = $"{actionScope}.{f.Name}";
+                written[f.Name] = fv;
+                // A constant whose kind is another field's is read once every field is in.
+                if (SameKindSource(f) != null && IsConstant(fv)) continue;
                 if (TryField(f, f.GetValue(action), fv, out var value)) f.SetValue(action, value);
+                else refused.Add(f.Name);
             }
+            ReadSameKindFields(action, known, written, refused, actionScope);
+            CheckFieldsLater(action, nameNode, written, refused, actionScope);
         }
         scope = stateScope;
+    }
+
+    // ---- fields whose kind is another field's, and the actions' own checks ----
+
+    private static string? SameKindSource(FieldInfo f) =>
+        f.FieldType == typeof(AnyParam) ? f.GetCustomAttribute<SameKindAsAttribute>()?.Field : null;
+
+    private static bool IsConstant(YamlNode node) =>
+        !YamlScalar.IsNone(node) && !(node is YamlScalarNode { Style: ScalarStyle.Plain, Value: { Length: > 1 } t } && t[0] == '$');
+
+    /// <summary>Reads the constants of [SameKindAs] fields as the kind of the variable their source field binds, and
+    /// checks that a variable they bind is of that kind.</summary>
+    private void ReadSameKindFields(StateAction action, ActionFields known, Dictionary<string, YamlNode> written, HashSet<string> refused, string actionScope)
+    {
+        foreach (var f in known.All)
+        {
+            if (SameKindSource(f) is not { } sourceName || !written.TryGetValue(f.Name, out var node)) continue;
+            scope = $"{actionScope}.{f.Name}";
+            // The source's own check reports a source that binds no variable.
+            if (known.Find(sourceName)?.GetValue(action) is not AnyParam { Mode: ParamMode.Bound, Target: { } source }) continue;
+            if (!IsConstant(node))
+            {
+                if (f.GetValue(action) is AnyParam { Mode: ParamMode.Bound, Target: { } bound } && bound.Kind != source.Kind)
+                    Error(node, $"variable '{bound.Name}' is {StateParam.KindName(bound.Kind)}, but '{sourceName}' binds {StateParam.KindName(source.Kind)} variable '{source.Name}'");
+                continue;
+            }
+            if (ReadConstantOfKind(source, node) is { } constant) f.SetValue(action, constant);
+            else refused.Add(f.Name);
+        }
+        scope = actionScope;
+    }
+
+    /// <summary>A constant held in a variable of the same kind (and, for arrays, element kind) as another.</summary>
+    private AnyParam? ReadConstantOfKind(Variable like, YamlNode node)
+    {
+        var kind = like.Kind;
+        var p = new AnyParam();
+        if (kind == VariableKind.Array) { Error(node, $"an array is set from another array variable ($name), not from a constant"); return null; }
+        var holder = Variable.Create("", kind);
+        if (holder is Variable<GameObject?> obj)
+        {
+            if (ScalarText(node, "an object path") is not { } path) return null;
+            ctx.ResolveLater(node, path, go => obj.Value = go);
+        }
+        else if (TryConstant(kind, node, null, out var value)) SetBoxed(holder, value);
+        else return null;
+        p.SetConstant(holder);
+        return p;
+    }
+
+    /// <summary>A constant of the kind its text reads as: a bool, a whole number, a number, else text (quoted text is text).</summary>
+    private AnyParam? ReadInferredConstant(YamlNode node)
+    {
+        if (node is not YamlScalarNode s) { Error(node, $"expected a bool, a number, a text or a $variable, got {Describe(node)}"); return null; }
+        var text = s.Value ?? "";
+        if (s.Style == ScalarStyle.Plain)
+        {
+            if (YamlScalar.TryBool(text, out bool b)) return AnyParam.Of(VariableKind.Bool, b);
+            if (YamlScalar.TryInt(text, out int i, out _)) return AnyParam.Of(VariableKind.Int, i);
+            if (YamlScalar.TryFloat(text, out float f, out _)) return AnyParam.Of(VariableKind.Float, f);
+        }
+        return AnyParam.Of(VariableKind.String, text);
+    }
+
+    /// <summary>Once the file's paths are resolved, the action's own check of its values; each problem is an error at
+    /// the field (or at the action's name for a field not written).</summary>
+    private void CheckFieldsLater(StateAction action, YamlNode nameNode, Dictionary<string, YamlNode> written, HashSet<string> refused, string actionScope)
+    {
+        ctx.AfterPaths(() =>
+        {
+            ActionFields.For(action.GetType()).Prepare(action, machine.Variables, static _ => { });
+            var problems = new List<FieldProblem>();
+            try { action.CheckFields(problems); }
+            catch (Exception e) { ctx.Error(nameNode, $"{actionScope}: its check failed: {e.GetType().Name}: {e.Message}"); return; }
+            foreach (var p in problems)
+                if (!refused.Contains(p.Field)) ctx.Error(written.TryGetValue(p.Field, out var at) ? at : nameNode, $"{actionScope}.{p.Field}: {p.Message}");
+        });
     }
 
     private bool TryField(FieldInfo f, object? current, YamlNode node, out object? value)
@@ -327,6 +413,7 @@ internal sealed class MachineReader
             return p;
         }
         if (p is ArrayParam) { Error(node, "an array parameter binds a variable ($name) or is none (~)"); return null; }
+        if (p is AnyParam) return ReadInferredConstant(node);
         if (!TryConstant(p.Kind, node, (p as EnumParam)?.EnumType, out var value)) return null;
         switch (p)
         {

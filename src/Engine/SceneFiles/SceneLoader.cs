@@ -16,6 +16,10 @@ public sealed class SceneLoader
     /// It builds every collider's shapes right after the load, before code could fill in what the file left out.</summary>
     public bool FindPhysicsLimits { get; set; }
 
+    /// <summary>Called on every scene loaded without errors, before its components are created and enabled: the app
+    /// hands the scene its services here (the preferences store, the platform).</summary>
+    public Action<Scene>? PrepareScene { get; set; }
+
     /// <summary>A loader knowing the engine's own types (callers add the game assembly).</summary>
     public static SceneLoader ForEngine()
     {
@@ -75,6 +79,7 @@ public sealed class SceneLoader
             }
         }
         if (session.HasErrors) return new SceneLoadResult(null, session.Problems, session.Assets, session.Scene);
+        PrepareScene?.Invoke(session.Scene);
         session.Scene.ActivateDeferred();
         if (FindPhysicsLimits) session.CheckPhysicsLimits();
         return new SceneLoadResult(session.Scene, session.Problems, session.Assets);

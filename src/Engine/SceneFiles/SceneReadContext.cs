@@ -39,4 +39,8 @@ public abstract class SceneReadContext
 
     /// <summary>Resolves an object path once the whole tree exists; a dangling path is an error at the node.</summary>
     public abstract void ResolveLater(YamlNode at, string path, Action<GameObject> assign);
+
+    /// <summary>Runs a check once every object path of the file is resolved (checks that look into the objects a
+    /// component names); a context that resolves paths at once runs it at once.</summary>
+    public virtual void AfterPaths(Action check) => check();
 }

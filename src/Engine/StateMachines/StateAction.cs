@@ -60,6 +60,10 @@ public abstract class StateAction
     public virtual void OnStateExit() { }
     /// <summary>A problem with the action's setup for `retrospect check`, or empty text.</summary>
     public virtual string ErrorCheck() => "";
+    /// <summary>Values that stop the scene from loading (an unknown key, axis, operation or method), each at its field.</summary>
+    /// <remarks>The scene reader calls it once every object path of the file is resolved, so object fields written as
+    /// paths (and the owner) can be looked into; fields bound to variables are not known yet and are left alone.</remarks>
+    public virtual void CheckFields(List<FieldProblem> problems) { }
     /// <summary>A setup doubt for `retrospect check` that is not an error (the action still runs), or empty text.</summary>
     public virtual string WarningCheck() => "";
     /// <summary>Draws the action's debug shapes while the debug overlay is on.</summary>

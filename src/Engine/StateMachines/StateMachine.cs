@@ -82,6 +82,10 @@ public sealed partial class StateMachine : Component
     /// <inheritdoc />
     protected internal override void OnStart() => Prepare();
 
+    /// <summary>A copy gets the name, variables (with their values now), events, states with copies of their actions,
+    /// and transitions; it prepares itself at its own first frame and starts in the start state.</summary>
+    protected internal override void CopySettingsTo(Component copy, ObjectCopyMap map) => MachineCopy.Copy(this, (StateMachine)copy, map);
+
     /// <summary>Preprocess on every action, then the start state is entered. Runs once, at the machine's first frame.</summary>
     public void Prepare()
     {

@@ -40,6 +40,20 @@ public sealed class Variable<T> : Variable
     /// <inheritdoc />
     public override object? BoxedValue => value;
 
+    /// <inheritdoc />
+    public override bool TakeValueFrom(Variable other)
+    {
+        if (other is not Variable<T> from) return false;
+        if (value is VariableArray mine && from.value is VariableArray theirs)
+        {
+            mine.CopyFrom(theirs);
+            changed?.Invoke();
+            return true;
+        }
+        Value = from.value;
+        return true;
+    }
+
     /// <summary>Adds a listener called after the value changed.</summary>
     public void AddChangeListener(Action listener) => changed += listener;
 

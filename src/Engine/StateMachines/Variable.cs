@@ -15,6 +15,10 @@ public abstract class Variable
     /// <summary>The value as an object, for dumps and messages (boxes; not for per-frame code).</summary>
     public abstract object? BoxedValue { get; }
 
+    /// <summary>Takes the value of another variable of the same C# type (an array takes the other's entries into its
+    /// own); false, changing nothing, for another type.</summary>
+    public abstract bool TakeValueFrom(Variable other);
+
     /// <summary>Makes an empty variable of a kind (zero, false, empty text, no object).</summary>
     public static Variable Create(string name, VariableKind kind) => kind switch
     {

@@ -24,6 +24,22 @@ public sealed class VariableArray
         entries = next;
     }
 
+    /// <summary>A new array of the same kind holding the same entries.</summary>
+    public VariableArray Copy()
+    {
+        var copy = new VariableArray(ElementKind);
+        copy.CopyFrom(this);
+        return copy;
+    }
+
+    /// <summary>Takes the length and entries of another array (allocates only when the length changes).</summary>
+    public void CopyFrom(VariableArray other)
+    {
+        if (ReferenceEquals(other, this)) return;
+        if (entries.Length != other.entries.Length) entries = new object?[other.entries.Length];
+        Array.Copy(other.entries, entries, entries.Length);
+    }
+
     /// <summary>The entry at an index (null when empty or out of range).</summary>
     public object? Get(int index) => (uint)index < (uint)entries.Length ? entries[index] : null;
 

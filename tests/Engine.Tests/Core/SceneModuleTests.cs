@@ -21,8 +21,10 @@ public class SceneModuleTests
         game.Frame(0.02f);
         journal.Clear();
 
+        scene.Destroy(go);
         game.Frame(0.02f);
-        Assert.Equal(["m:start@0.02", "r:fixed@0.02", "m:step@0.02", "r:update", "r:late", "m:animate", "r:animated", "render"], journal);
+        Assert.Equal(["m:start@0.02", "r:fixed@0.02", "m:step@0.02", "r:update", "r:late", "m:animate", "r:animated", "render",
+            "r:disabled", "r:destroyed", "m:end"], journal);
     }
 
     [Fact]
@@ -46,7 +48,7 @@ public class SceneModuleTests
         Assert.True(sink.Contains(LogLevel.Error, "Target/ReportProbe.OnProbe: InvalidOperationException"));
     }
 
-    private sealed class FrameModuleProbe : ISceneModule<FrameModuleProbe>, IFrameStartSystem, IFixedStepSystem, IAnimationApplier
+    private sealed class FrameModuleProbe : ISceneModule<FrameModuleProbe>, IFrameStartSystem, IFixedStepSystem, IAnimationApplier, IFrameEndSystem
     {
         public Scene Scene = null!;
         public List<string> Journal = new();
@@ -55,6 +57,7 @@ public class SceneModuleTests
         public void OnFrameStart(float unscaledDeltaTime) => Journal.Add($"m:start@{unscaledDeltaTime:0.###}");
         public void OnFixedStep(float deltaTime) => Journal.Add($"m:step@{deltaTime:0.###}");
         public void ApplyAnimation() => Journal.Add("m:animate");
+        public void OnFrameEnd() => Journal.Add("m:end");
     }
 
     private interface IReportProbeReceiver

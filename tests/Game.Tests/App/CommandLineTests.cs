@@ -20,6 +20,9 @@ public class CommandLineTests
     [InlineData("chek a.yaml", "unknown command 'chek' (did you mean check?)")]
     [InlineData("check", "check needs at least one scene file")]
     [InlineData("check a.yaml --strict", "check takes no option '--strict'")]
+    [InlineData("run a.yaml --platform windows", "--platform takes desktop, android or ios, not 'windows'")]
+    [InlineData("run a.yaml --platform 1", "--platform takes desktop, android or ios, not '1'")]
+    [InlineData("run a.yaml --prefs", "--prefs needs a value")]
     public void BadArgumentsExitWithTwoAndTheUsage(string args, string message)
     {
         var output = new StringWriter();
@@ -34,11 +37,13 @@ public class CommandLineTests
     public void ParsesEveryRunOption()
     {
         var p = CommandLine.Parse(["run", "s.yaml", "--headless", "--frames", "12", "--dt", "0.02", "--dump", "d.json",
-            "--input", "i.yaml", "--trace", "--screenshot", "s.png", "--update-url", "http://127.0.0.1:9/v"]);
+            "--input", "i.yaml", "--trace", "--screenshot", "s.png", "--update-url", "http://127.0.0.1:9/v", "--prefs", "p.txt", "--platform", "iOS"]);
         Assert.Null(p.Error);
         var r = p.Run;
         Assert.Equal(("run", "s.yaml", true, 12, 0.02f), (p.Command, r.Scene, r.Headless, r.Frames, r.Dt));
         Assert.Equal(("d.json", "i.yaml", true, "s.png", "http://127.0.0.1:9/v"), (r.DumpPath, r.InputScript, r.Trace, r.ScreenshotPath, r.UpdateUrl));
+        Assert.Equal(("p.txt", Engine.Services.AdPlatform.IOS), (r.PrefsPath, r.Platform));
+        Assert.Equal(Engine.Services.AdPlatform.Desktop, CommandLine.Parse(["run", "s.yaml"]).Run.Platform);
     }
 
     [Fact]

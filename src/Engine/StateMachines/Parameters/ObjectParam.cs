@@ -30,6 +30,15 @@ public sealed class ObjectParam : StateParam<GameObject?>
     protected override void OnOwnValueChanged() => changed?.Invoke();
 
     /// <inheritdoc />
+    protected override void OnDuplicated()
+    {
+        base.OnDuplicated();
+        changed = null;
+        variableListener = null;
+        listening = false;
+    }
+
+    /// <inheritdoc />
     protected override void OnConnected(Variable<GameObject?> v) => UpdateListening();
 
     /// <inheritdoc />

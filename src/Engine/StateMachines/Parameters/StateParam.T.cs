@@ -48,6 +48,14 @@ public abstract class StateParam<T> : StateParam
     /// <summary>Sets the own stored value without raising notifications (loading).</summary>
     public void SetStored(T value) => stored = value;
 
+    /// <inheritdoc />
+    protected override void OnDuplicated()
+    {
+        // The copy reaches its variable when its own machine is prepared; an own array is its own too.
+        variable = null;
+        if (stored is VariableArray array) stored = (T)(object)array.Copy();
+    }
+
     /// <summary>Called when a write changed the own stored value (not bound).</summary>
     protected virtual void OnOwnValueChanged() { }
 

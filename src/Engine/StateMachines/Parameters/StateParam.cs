@@ -35,7 +35,7 @@ public abstract class StateParam
         if (Mode != ParamMode.Bound || VariableName == null) return null;
         var v = variables.Find(VariableName);
         if (v == null) return $"no variable named '{VariableName}'{VariableHint(VariableName, variables)}";
-        if (v.Kind != Kind) return $"variable '{VariableName}' is {KindName(v.Kind)}, but this parameter needs {KindName(Kind)}";
+        if (!Accepts(v.Kind)) return $"variable '{VariableName}' is {KindName(v.Kind)}, but this parameter needs {KindName(Kind)}";
         return Connect(v) ? null : $"variable '{VariableName}' does not fit a {GetType().Name}";
     }
 
@@ -49,6 +49,21 @@ public abstract class StateParam
 
     /// <summary>The designer's word for a kind ("float", "vector3").</summary>
     public static string KindName(VariableKind kind) => kind.ToString().ToLowerInvariant();
+
+    /// <summary>Whether a variable of a kind may be bound; by default only one of <see cref="Kind"/>.</summary>
+    protected virtual bool Accepts(VariableKind kind) => kind == Kind;
+
+    /// <summary>A copy with the same mode, variable name and own value, bound to nothing yet (for an object copy, whose
+    /// machine binds its parameters to its own variables when it is prepared).</summary>
+    public StateParam Duplicate()
+    {
+        var copy = (StateParam)MemberwiseClone();
+        copy.OnDuplicated();
+        return copy;
+    }
+
+    /// <summary>Lets go, on a fresh <see cref="Duplicate"/>, of what belongs to the original alone (its variable, its listeners).</summary>
+    protected virtual void OnDuplicated() { }
 
     /// <summary>Attaches to a resolved variable of the right kind.</summary>
     protected abstract bool Connect(Variable variable);

@@ -7,58 +7,50 @@ namespace Retrospect.Game.Actions.ContactEvents;
 /// <summary>Watches one trigger kind of the owner or of another object and sends, for every matching tag of a list, the event at the same position.</summary>
 /// <remarks>A match at a position past the end of <see cref="sendEvents"/> has no event: it still stores the collider and the loop goes on,
 /// as an empty entry would; `retrospect check` warns about the shorter list.</remarks>
-public sealed class TriggerEventMulti : ActionBase
+public sealed class TriggerEventMulti : ForwardedTriggerAction
 {
     /// <summary>Tag filters, tested in order.</summary>
-    public StringParam[]? collideTags;
+    public StringParam[] collideTags = null!;
     /// <summary>Entry i is sent when tag entry i matches; should be at least as long as the tags.</summary>
-    public StateEvent[]? sendEvents;
+    public StateEvent[] sendEvents = null!;
     /// <summary>Source of the trigger contacts: the owner, or the object in its ObjectParam.</summary>
-    public OwnerRef? gameObject;
+    public OwnerRef gameObject = null!;
     /// <summary>The trigger kind this action reacts to.</summary>
     public TriggerKind trigger;
     /// <summary>Receives the other collider's object on every matching tag.</summary>
-    public ObjectParam? storeCollider;
+    public ObjectParam storeCollider = null!;
 
     private TriggerForwarder? cachedProxy;
-    private Action<Collider>? enterCallback;
-    private Action<Collider>? stayCallback;
-    private Action<Collider>? exitCallback;
-    private Action? updateCallback;
-    private ObjectParam? watched;
+    // Made once, so registering and removing on every visit allocates nothing.
+    private readonly Action<Collider> enterCallback;
+    private readonly Action<Collider> stayCallback;
+    private readonly Action<Collider> exitCallback;
 
-    private bool IsSpecified => gameObject != null && gameObject.Choice == OwnerChoice.SpecifiedObject;
+    /// <summary>Makes the action with its forwarder callbacks.</summary>
+    public TriggerEventMulti()
+    {
+        enterCallback = TriggerEnter;
+        stayCallback = TriggerStay;
+        exitCallback = TriggerExit;
+    }
+
+    /// <inheritdoc />
+    protected override OwnerRef Source { get => gameObject; set => gameObject = value; }
+
+    /// <inheritdoc />
+    protected override MachineCallbacks OwnerCallbacks => ContactFilters.ForTrigger(trigger);
+
+    /// <inheritdoc />
+    protected override bool ProxyMissing => cachedProxy == null;
 
     /// <inheritdoc />
     public override void ResetDefaults()
     {
-        collideTags = null;
-        sendEvents = null;
-        gameObject = null;
+        collideTags = null!;
+        sendEvents = null!;
+        gameObject = null!;
         trigger = TriggerKind.Enter;
-        storeCollider = null;
-    }
-
-    /// <inheritdoc />
-    public override void Preprocess()
-    {
-        if (gameObject == null || gameObject.IsUnassigned) gameObject = OwnerRef.Owner();
-        enterCallback ??= TriggerEnter;
-        stayCallback ??= TriggerStay;
-        exitCallback ??= TriggerExit;
-        updateCallback ??= UpdateCallback;
-        if (IsSpecified) GetProxyComponent();
-        else RequestCallbacks(ContactFilters.ForTrigger(trigger));
-    }
-
-    /// <inheritdoc />
-    public override void OnStateEnter()
-    {
-        if (!IsSpecified) return;
-        if (cachedProxy == null) GetProxyComponent();
-        AddCallback();
-        watched = gameObject!.Object;
-        watched.Changed += updateCallback;
+        storeCollider = null!;
     }
 
     /// <inheritdoc />
@@ -71,24 +63,9 @@ public sealed class TriggerEventMulti : ActionBase
     public override void TriggerExited(Collider other) { if (!IsSpecified) TriggerExit(other); }
 
     /// <inheritdoc />
-    public override void OnStateExit()
-    {
-        if (!IsSpecified) return;
-        RemoveCallback();
-        if (watched != null) watched.Changed -= updateCallback;
-        watched = null;
-    }
-
-    /// <inheritdoc />
-    /// <remarks>An empty source counts as the owner here, as Preprocess makes it: resolving it to no object would let an owner
-    /// without physics pass the check although the action listens to that owner.</remarks>
-    public override string ErrorCheck() =>
-        PhysicsSetupProblem(gameObject == null || gameObject.IsUnassigned ? Machine?.GameObject : ResolveOwner(gameObject));
-
-    /// <inheritdoc />
     public override string WarningCheck()
     {
-        int tags = collideTags?.Length ?? 0, events = sendEvents?.Length ?? 0;
+        int tags = collideTags.Length, events = sendEvents.Length;
         if (events >= tags) return "";
         return $"sendEvents has {events} entr{(events == 1 ? "y" : "ies")} for {tags} collideTags: a match at position {events} or later sends no event";
     }
@@ -105,32 +82,34 @@ public sealed class TriggerEventMulti : ActionBase
     private void Dispatch(Collider other)
     {
         var tags = collideTags;
-        if (tags == null) return;
         var events = sendEvents;
         // Runs to the end: one contact may send several events, the same one more than once.
         for (int i = 0; i < tags.Length; i++)
         {
             if (!MatchesTagFilter(tags[i], other)) continue;
             StoreCollisionInfo(other);
-            if (events != null && i < events.Length) SendStateEvent(events[i]);
+            if (i < events.Length) SendStateEvent(events[i]);
         }
     }
 
-    private void GetProxyComponent()
+    /// <inheritdoc />
+    protected override void GetProxyComponent()
     {
         cachedProxy = null;
-        var target = gameObject?.Object?.Value;
-        if (target == null || target.IsDestroyed) return;
+        var target = WatchedObject();
+        if (target == null) return;
         if (trigger is TriggerKind.Enter or TriggerKind.Stay or TriggerKind.Exit) cachedProxy = TriggerForwarder.Get(target, trigger);
     }
 
-    private void AddCallback()
+    /// <inheritdoc />
+    protected override void AddCallback()
     {
         var callback = CallbackOfKind();
         if (cachedProxy != null && callback != null) cachedProxy.Register(this, callback);
     }
 
-    private void RemoveCallback()
+    /// <inheritdoc />
+    protected override void RemoveCallback()
     {
         var callback = CallbackOfKind();
         if (cachedProxy != null && callback != null) cachedProxy.Remove(this, callback);
@@ -144,12 +123,5 @@ public sealed class TriggerEventMulti : ActionBase
         _ => null,
     };
 
-    private void UpdateCallback()
-    {
-        RemoveCallback();
-        GetProxyComponent();
-        AddCallback();
-    }
-
-    private void StoreCollisionInfo(Collider other) => storeCollider!.Value = other.GameObject;
+    private void StoreCollisionInfo(Collider other) => storeCollider.Value = other.GameObject;
 }

@@ -6,47 +6,41 @@ using Retrospect.Game.Actions.Common;
 namespace Retrospect.Game.Actions.ContactEvents;
 
 /// <summary>Sends an event for each trigger contact of the owner whose other object carries a tag, storing that object twice.</summary>
-public sealed class TriggerEventStoreHitObject : ActionBase
+public sealed class TriggerEventStoreHitObject : TriggerFilterAction
 {
     /// <summary>The trigger kind this action reacts to.</summary>
     public TriggerKind trigger;
     /// <summary>Tag the other object must carry (exact text).</summary>
-    public StringParam? collideTag;
+    public StringParam collideTag = null!;
     /// <summary>Sent for each passing contact.</summary>
-    public StateEvent? sendEvent;
+    public StateEvent sendEvent = null!;
     /// <summary>Receives the other collider's object.</summary>
-    public ObjectParam? storeCollider;
+    public ObjectParam storeCollider = null!;
     /// <summary>Receives the object of the machine's last trigger collider.</summary>
-    public ObjectParam? hitObject;
+    public ObjectParam hitObject = null!;
+
+    /// <inheritdoc />
+    protected override TriggerKind Trigger => trigger;
 
     /// <inheritdoc />
     public override void ResetDefaults()
     {
         trigger = TriggerKind.Enter;
         collideTag = new StringParam("Untagged");
-        sendEvent = null;
-        storeCollider = null;
-        hitObject = null;
+        sendEvent = null!;
+        storeCollider = null!;
+        hitObject = null!;
     }
 
     /// <inheritdoc />
-    public override void Preprocess() => RequestCallbacks(ContactFilters.ForTrigger(trigger));
-
-    /// <inheritdoc />
-    public override void TriggerEntered(Collider other) { if (trigger == TriggerKind.Enter) React(other); }
-
-    /// <inheritdoc />
-    public override void TriggerStaying(Collider other) { if (trigger == TriggerKind.Stay) React(other); }
-
-    /// <inheritdoc />
-    public override void TriggerExited(Collider other) { if (trigger == TriggerKind.Exit) React(other); }
-
-    /// <inheritdoc />
-    public override string ErrorCheck() => OwnerPhysicsSetupProblem();
+    protected override void OnTrigger(TriggerKind kind, Collider other)
+    {
+        if (kind == trigger) React(other);
+    }
 
     private void React(Collider other)
     {
-        if (!TagEquals(other.GameObject, collideTag!.Value)) return;
+        if (!TagEquals(other.GameObject, collideTag.Value)) return;
         StoreCollisionInfo(other);
         SendStateEvent(sendEvent);
     }
@@ -54,7 +48,7 @@ public sealed class TriggerEventStoreHitObject : ActionBase
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void StoreCollisionInfo(Collider other)
     {
-        storeCollider!.Value = other.GameObject;
-        hitObject!.Value = LastHits.LastTriggerCollider?.GameObject;
+        storeCollider.Value = other.GameObject;
+        hitObject.Value = LastHits.LastTriggerCollider?.GameObject;
     }
 }

@@ -47,7 +47,7 @@ public sealed class GetCollisionRayCastInfo : ActionBase
     /// <inheritdoc />
     public override void ResetDefaults()
     {
-        // The probe outputs from hit onwards are left as they are ("untouched").
+        // Untouched: the probe outputs from hit onwards.
         gameObjectHit = null!;
         relativeVelocity = null!;
         relativeSpeed = null!;
@@ -81,7 +81,7 @@ public sealed class GetCollisionRayCastInfo : ActionBase
         _hit = default;
         // One unit behind the surface, looking out along the normal.
         _ray = new Ray(contact.Point - contact.Normal, contact.Normal);
-        if (!Scene.Physics.Raycast(_ray.Origin, _ray.Direction, out _hit, float.PositiveInfinity, DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal)) return;
+        if (!Scene.Physics.Raycast(_ray.Origin, _ray.Direction, out _hit, float.PositiveInfinity, LayerMask.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal)) return;
         if (_hit.Collider == null) return;
 
         if (!gameObjectRaycastHit.IsNone) gameObjectRaycastHit.Value = _hit.Collider.GameObject;

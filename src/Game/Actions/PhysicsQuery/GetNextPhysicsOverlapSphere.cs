@@ -48,27 +48,13 @@ public sealed class GetNextPhysicsOverlapSphere : ActionBase
     public override void OnStateEnter()
     {
         if (nextOverlapIndex == 0) DoOverlap();
-
-        int n = overlaps?.Count ?? 0;
-        if (n == 0)
+        int i = CastAllWalk.Next(this, overlaps?.Count ?? 0, ref nextOverlapIndex, noOverlapEvent, finishedEvent, logIndex: true);
+        if (i >= 0)
         {
-            nextOverlapIndex = 0;
-            SendStateEvent(noOverlapEvent);
-            SendStateEvent(finishedEvent);
-        }
-        else if (nextOverlapIndex < n)
-        {
-            Scene.Log.Info("getting index" + nextOverlapIndex);
-            var c = overlaps![nextOverlapIndex];
+            var c = overlaps![i];
             // A collider destroyed since the query hands out no object.
             overlapingGameObject.Value = c.IsAttached ? c.GameObject : null;
-            nextOverlapIndex++;
             SendStateEvent(loopEvent);
-        }
-        else
-        {
-            nextOverlapIndex = 0;
-            SendStateEvent(finishedEvent);
         }
         FinishAction();
     }
@@ -76,8 +62,7 @@ public sealed class GetNextPhysicsOverlapSphere : ActionBase
     private void DoOverlap()
     {
         Scene.Log.Info("DoOverlap");
-        var origin = ResolveOwner(fromGameObject);
-        var centre = origin != null ? origin.Transform.Position : fromPosition.Value;
+        CastOrigin(fromGameObject, fromPosition, out var centre);
         int mask = LayerListToMask(layerMask, invertMask.Value);
 
         overlaps ??= new List<Collider>();

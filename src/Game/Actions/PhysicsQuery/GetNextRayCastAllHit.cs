@@ -61,31 +61,9 @@ public sealed class GetNextRayCastAllHit : ActionBase
     /// <inheritdoc />
     public override void OnStateEnter()
     {
-        if (resetAction.Value)
-        {
-            nextHitIndex = 0;
-            resetAction.Value = false;
-        }
+        CastAllWalk.Restart(resetAction, ref nextHitIndex);
         if (nextHitIndex == 0) DoRaycastAll();
-
-        int n = hits?.Count ?? 0;
-        if (n == 0)
-        {
-            nextHitIndex = 0;
-            SendStateEvent(noHitEvent);
-            SendStateEvent(finishedEvent);
-        }
-        else if (nextHitIndex < n)
-        {
-            LastHits.LastRayHit = hits![nextHitIndex];
-            nextHitIndex++;
-            SendStateEvent(loopEvent);
-        }
-        else
-        {
-            nextHitIndex = 0;
-            SendStateEvent(finishedEvent);
-        }
+        CastAllWalk.Step(this, hits, ref nextHitIndex, noHitEvent, loopEvent, finishedEvent, logIndex: false);
         FinishAction();
     }
 
@@ -94,11 +72,9 @@ public sealed class GetNextRayCastAllHit : ActionBase
         float dist = distance.Value;
         if (dist == 0f) return;
 
-        var origin = ResolveOwner(fromGameObject);
-        var start = origin != null ? origin.Transform.Position : fromPosition.Value;
+        var origin = CastOrigin(fromGameObject, fromPosition, out var start);
         float length = CastLength(dist);
-        var dir = direction.Value;
-        if (origin != null && space == Space.Self) dir = origin.Transform.TransformDirection(dir);
+        var dir = CastDirection(origin, direction.Value, space);
         int mask = LayerListToMask(layerMask, invertMask.Value);
 
         hits ??= new List<RaycastHit>();
@@ -106,7 +82,7 @@ public sealed class GetNextRayCastAllHit : ActionBase
         Scene.Physics.RaycastAll(start, dir, hits, length, mask, QueryTriggerInteraction.UseGlobal);
         sorter.Sort(hits);
 
-        if (debug.Value) Scene.Debug.Line(start, start + dir * MathF.Min(length, 1000f), debugColor.Value);
+        if (debug.Value) DrawCastLine(start, dir, length, debugColor);
         if (hits.Count == 0) SendStateEvent(noHitEvent);
     }
 }

@@ -49,37 +49,14 @@ public sealed class GetNextRayCastAllHitFromScreen : ActionBase
 
     /// <inheritdoc />
     public override string WarningCheck() =>
-        distance.Mode != ParamMode.Bound && distance.Value == 0f ? "" : RaycastFromScreen.NoCameraWarning(this, camera);
+        distance.Mode != ParamMode.Bound && distance.Value == 0f ? "" : ScreenCamera.NoCameraWarning(this, camera);
 
     /// <inheritdoc />
     public override void OnStateEnter()
     {
-        if (resetAction.Value)
-        {
-            nextHitIndex = 0;
-            resetAction.Value = false;
-        }
+        CastAllWalk.Restart(resetAction, ref nextHitIndex);
         if (nextHitIndex == 0) DoRaycastAll();
-
-        int n = hits?.Count ?? 0;
-        if (n == 0)
-        {
-            nextHitIndex = 0;
-            SendStateEvent(noHitEvent);
-            SendStateEvent(finishedEvent);
-        }
-        else if (nextHitIndex < n)
-        {
-            Scene.Log.Info("getting index" + nextHitIndex);
-            LastHits.LastRayHit = hits![nextHitIndex];
-            nextHitIndex++;
-            SendStateEvent(loopEvent);
-        }
-        else
-        {
-            nextHitIndex = 0;
-            SendStateEvent(finishedEvent);
-        }
+        CastAllWalk.Step(this, hits, ref nextHitIndex, noHitEvent, loopEvent, finishedEvent, logIndex: true);
         FinishAction();
     }
 
@@ -89,17 +66,8 @@ public sealed class GetNextRayCastAllHitFromScreen : ActionBase
         float dist = distance.Value;
         if (dist == 0f) return;
 
-        var go = ResolveOwner(camera);
-        if (go == null)
-        {
-            _cam = Camera.GetMain(Scene);
-            if (_cam == null) { ReportError(RaycastFromScreen.NoMainCameraText); FinishAction(); return; }
-        }
-        else
-        {
-            _cam = go.GetComponent<Camera>();
-            if (_cam == null) { ReportError(RaycastFromScreen.MissingCameraText); FinishAction(); return; }
-        }
+        _cam = ScreenCamera.Resolve(this, camera);
+        if (_cam == null) return;
 
         var screen = fromScreenPosition.Value;
         float length = CastLength(dist);

@@ -62,26 +62,7 @@ public sealed class GetNextSphereCastAllHit : ActionBase
     public override void OnStateEnter()
     {
         if (nextHitIndex == 0) DoRaycastAll();
-
-        int n = hits?.Count ?? 0;
-        if (n == 0)
-        {
-            nextHitIndex = 0;
-            SendStateEvent(noHitEvent);
-            SendStateEvent(finishedEvent);
-        }
-        else if (nextHitIndex < n)
-        {
-            Scene.Log.Info("getting index" + nextHitIndex);
-            LastHits.LastRayHit = hits![nextHitIndex];
-            nextHitIndex++;
-            SendStateEvent(loopEvent);
-        }
-        else
-        {
-            nextHitIndex = 0;
-            SendStateEvent(finishedEvent);
-        }
+        CastAllWalk.Step(this, hits, ref nextHitIndex, noHitEvent, loopEvent, finishedEvent, logIndex: true);
         FinishAction();
     }
 
@@ -90,18 +71,16 @@ public sealed class GetNextSphereCastAllHit : ActionBase
         float dist = distance.Value;
         if (dist == 0f) return;
 
-        var origin = ResolveOwner(fromGameObject);
-        var start = origin != null ? origin.Transform.Position : fromPosition.Value;
+        var origin = CastOrigin(fromGameObject, fromPosition, out var start);
         float length = CastLength(dist);
-        var dir = direction.Value;
-        if (origin != null && space == Space.Self) dir = origin.Transform.TransformDirection(dir);
+        var dir = CastDirection(origin, direction.Value, space);
         int mask = LayerListToMask(layerMask, invertMask.Value);
 
         hits ??= new List<RaycastHit>();
         hits.Clear();
         Scene.Physics.SphereCastAll(start, radius.Value, dir, hits, length, mask, QueryTriggerInteraction.UseGlobal);
 
-        if (debug.Value) Scene.Debug.Line(start, start + dir * MathF.Min(length, 1000f), debugColor.Value);
+        if (debug.Value) DrawCastLine(start, dir, length, debugColor);
         if (hits.Count == 0) SendStateEvent(noHitEvent);
     }
 }

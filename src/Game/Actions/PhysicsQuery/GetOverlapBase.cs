@@ -42,7 +42,7 @@ public abstract class GetOverlapBase : ActionBase
     /// <inheritdoc />
     public override void ResetDefaults()
     {
-        // owner, includeOwner, layerMask, onFoundGameObject and the shape size are left as they are ("untouched").
+        // Untouched: owner, includeOwner, layerMask, onFoundGameObject and the shape size.
         fromPosition = Params.None<Vector3Param>();
         array = null!;
         drawGizmo = false;

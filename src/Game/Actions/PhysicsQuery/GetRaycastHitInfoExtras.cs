@@ -29,7 +29,7 @@ public sealed class GetRaycastHitInfoExtras : ActionBase
     /// <inheritdoc />
     public override void ResetDefaults()
     {
-        // barycentricCoordinate and TriangleMaterial are left as they are ("untouched").
+        // Untouched: barycentricCoordinate, TriangleMaterial.
         triangleIndex = null!;
         textureCoord = null!;
         textureCoord2 = null!;

@@ -27,7 +27,7 @@ public sealed class GetRaycastHitInfoMaterial : ActionBase
     /// <inheritdoc />
     public override void ResetDefaults()
     {
-        // meshRenderer is left as it is ("untouched").
+        // Untouched: meshRenderer.
         material = null!;
         everyFrame = false;
     }

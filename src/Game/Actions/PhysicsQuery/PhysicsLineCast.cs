@@ -8,8 +8,6 @@ namespace Retrospect.Game.Actions.PhysicsQuery;
 /// <summary>Tests whether anything blocks the straight line between two objects or points.</summary>
 public sealed class PhysicsLineCast : ActionBase
 {
-    // Fields left null ("cleared") are filled by the host with unassigned parameters before the machine runs.
-
     /// <summary>Object whose world position is the start of the line.</summary>
     public OwnerRef fromGameObject = null!;
     /// <summary>Start of the line when no start object resolves.</summary>
@@ -53,8 +51,7 @@ public sealed class PhysicsLineCast : ActionBase
 
     private bool DoLineCast()
     {
-        var from = ResolveOwner(fromGameObject);
-        Vector3 start = from != null ? from.Transform.Position : fromPosition.Value;
+        CastOrigin(fromGameObject, fromPosition, out var start);
         var to = toGameObject.Value;
         Vector3 end = to != null && !to.IsDestroyed ? to.Transform.Position : toPosition.Value;
         int mask = LayerListToMask(layerMask, invertMask.Value);

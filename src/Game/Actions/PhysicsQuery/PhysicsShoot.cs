@@ -20,7 +20,7 @@ public sealed class PhysicsShoot : ActionBase
     /// <inheritdoc />
     public override void ResetDefaults()
     {
-        // gameObject is left as it is ("untouched").
+        // Untouched: gameObject.
         range = new FloatParam(20f);
         angle = new FloatParam(65f);
         target = null!;
@@ -29,11 +29,11 @@ public sealed class PhysicsShoot : ActionBase
     /// <inheritdoc />
     public override string WarningCheck()
     {
-        if (gameObject.Object is { Mode: ParamMode.Bound } || angle.Mode == ParamMode.Bound) return "";
+        if (gameObject.Object is { Mode: ParamMode.Bound } || angle.Mode == ParamMode.Bound || range.Mode == ParamMode.Bound) return "";
         var go = ResolveOwner(gameObject);
         if (go != null && go.GetComponent<Rigidbody>() == null) return $"'{go.Name}' has no Rigidbody: it cannot be launched";
-        if (!(MathF.Sin(2f * angle.Value * 0.017453292f) > 0f)) return $"angle {angle.Value} has no launch speed: the body is never launched";
-        return "";
+        var cause = NoLaunchSpeed(range.Value, angle.Value, Scene.Physics.Gravity.Length());
+        return cause == null ? "" : cause + ": the body is never launched";
     }
 
     /// <inheritdoc />
@@ -56,10 +56,10 @@ public sealed class PhysicsShoot : ActionBase
         float g = Scene.Physics.Gravity.Length();
         float speed = MathF.Sqrt(r * g / MathF.Sin(2f * a * 0.017453292f));
 
-        // At 0°, 90° and beyond no real speed reaches the range; a NaN or infinite velocity would wreck the body.
+        // A NaN or infinite velocity would wreck the body: say which setting leaves no real speed, and launch nothing.
         if (!float.IsFinite(speed))
         {
-            ReportWarning($"No launch speed reaches range {r} at angle {a} (sin of twice the angle must be above 0); '{go.Name}' was not launched");
+            ReportWarning($"'{go.Name}' was not launched: {NoLaunchSpeed(r, a, g)}");
             return;
         }
 
@@ -68,5 +68,22 @@ public sealed class PhysicsShoot : ActionBase
         if (marker != null && !marker.IsDestroyed)
             marker.Transform.Position = go.Transform.Position + r * go.Transform.Forward;
         FinishAction();
+    }
+
+    /// <summary>Why a range and an angle have no real launch speed under a gravity of length g, naming the setting at fault; null when they have one.</summary>
+    /// <remarks>The squared speed is range × g / sin(2 × angle): a negative range with the sine below 0 (an angle between 90 and
+    /// 180) lands behind the object and is a sound launch; a range and a sine of opposite signs have none.</remarks>
+    internal static string? NoLaunchSpeed(float range, float angle, float g)
+    {
+        float sin2a = MathF.Sin(2f * angle * 0.017453292f);
+        float squared = range * g / sin2a;
+        if (float.IsFinite(squared) && squared >= 0f) return null;
+        if (!float.IsFinite(range)) return $"range {range} is not a distance";
+        if (!float.IsFinite(angle)) return $"angle {angle} is not an angle";
+        if (!float.IsFinite(g)) return $"gravity of length {g} gives no launch speed";
+        if (!float.IsFinite(squared)) return $"angle {angle} has no launch speed: sin of twice the angle is 0";
+        return range < 0f
+            ? $"range {range} is negative: at angle {angle} (sin of twice the angle above 0) a launch lands ahead of the object, not behind it"
+            : $"angle {angle} has no launch speed: sin of twice the angle is below 0, so no launch lands {range} ahead";
     }
 }

@@ -9,8 +9,6 @@ namespace Retrospect.Game.Actions.PhysicsQuery;
 /// <summary>Like RaycastIgnoreTriggers, plus aiming at an end object, a no-hit event and optional miss point and distance.</summary>
 public sealed class Raycast2IgnoreTriggers : ActionBase
 {
-    // Fields left null ("cleared") are filled by the host with unassigned parameters before the machine runs.
-
     /// <summary>Object whose world position is the ray origin.</summary>
     public OwnerRef fromGameObject = null!;
     /// <summary>Ray origin in world space when no origin object resolves.</summary>
@@ -101,33 +99,14 @@ public sealed class Raycast2IgnoreTriggers : ActionBase
         float dist = distance.Value;
         if (dist == 0f) return;
 
-        var origin = ResolveOwner(fromGameObject);
-        var start = origin != null ? origin.Transform.Position : fromPosition.Value;
+        var origin = CastOrigin(fromGameObject, fromPosition, out var start);
         var end = LiveObject(endObject.Value);
         float length = CastLength(dist);
-        Vector3 dir;
-        if (end != null) dir = end.Transform.Position - start;
-        else
-        {
-            dir = direction.Value;
-            if (origin != null && space == Space.Self) dir = origin.Transform.TransformDirection(dir);
-        }
+        var dir = end != null ? end.Transform.Position - start : CastDirection(origin, direction.Value, space);
         int mask = LayerListToMask(layerMask, invertMask.Value);
 
         Scene.Physics.Raycast(start, dir, out var hit, length, mask, TriggerHandling(ignoreTriggerColliders.Value));
-        LastHits.LastRayHit = hit;
-        bool didHit = hit.Collider != null;
-        storeDidHit.Value = didHit;
-        if (didHit)
-        {
-            storeHitObject.Value = hit.Collider!.GameObject;
-            ref readonly var last = ref LastHits.LastRayHit;
-            storeHitPoint.Value = last.Point;
-            storeHitNormal.Value = last.Normal;
-            storeHitDistance.Value = last.Distance;
-            SendStateEvent(hitEvent);
-        }
-        else
+        if (!RayHitStore.Store(this, hit, storeDidHit, storeHitObject, storeHitPoint, storeHitNormal, storeHitDistance, hitEvent))
         {
             if (storeHitPointOnMiss.Value)
                 storeHitPoint.Value = end == null ? Along(start, dir, length) : Along(start, Unit(dir), length);
@@ -137,14 +116,12 @@ public sealed class Raycast2IgnoreTriggers : ActionBase
 
         if (debug.Value)
         {
-            float drawn = MathF.Min(length, 1000f);
-            if (end == null) Scene.Debug.Line(start, start + dir * drawn, debugColor.Value);
+            if (end == null) DrawCastLine(start, dir, length, debugColor);
             else
             {
                 // The end object is read again: an event sent above may have moved it.
                 var again = LiveObject(endObject.Value);
-                var towards = again != null ? Unit(again.Transform.Position - start) : Unit(dir);
-                Scene.Debug.Line(start, start + towards * drawn, debugColor.Value);
+                DrawCastLine(start, again != null ? Unit(again.Transform.Position - start) : Unit(dir), length, debugColor);
             }
         }
     }

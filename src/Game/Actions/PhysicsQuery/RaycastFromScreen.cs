@@ -8,14 +8,6 @@ namespace Retrospect.Game.Actions.PhysicsQuery;
 /// <summary>Casts one ray from a camera through a screen position (pixels from the bottom-left corner).</summary>
 public sealed class RaycastFromScreen : ActionBase
 {
-    /// <summary>The error text when the camera object has no camera component.</summary>
-    public const string MissingCameraText = "Missing Camera Component!";
-
-    /// <summary>The error text when no camera object is given and the scene has no main camera.</summary>
-    public const string NoMainCameraText = "Missing Camera Component! No camera object is set and the scene has no enabled camera tagged MainCamera.";
-
-    // Fields left null ("cleared") are filled by the host with unassigned parameters before the machine runs.
-
     /// <summary>Object that carries the camera; no object means the scene's main camera.</summary>
     public OwnerRef camera = null!;
     /// <summary>Screen position in pixels through which the ray is cast.</summary>
@@ -53,32 +45,13 @@ public sealed class RaycastFromScreen : ActionBase
     }
 
     /// <inheritdoc />
-    public override string WarningCheck() => NoCameraWarning(this, camera);
-
-    /// <summary>The setup warning when the camera names no object and the scene has no main camera to fall back on.</summary>
-    internal static string NoCameraWarning(StateAction action, OwnerRef camera)
-    {
-        // A bound camera is only known once the machine runs.
-        if (camera.Object is { Mode: ParamMode.Bound }) return "";
-        if (action.ResolveOwner(camera) != null || Camera.GetMain(action.Scene) != null) return "";
-        return "camera names no object and the scene has no enabled camera tagged MainCamera: no ray can be cast";
-    }
+    public override string WarningCheck() => ScreenCamera.NoCameraWarning(this, camera);
 
     /// <inheritdoc />
     public override void OnStateEnter()
     {
-        var go = ResolveOwner(camera);
-        if (go == null)
-        {
-            _cam = Camera.GetMain(Scene);
-            // No camera to build the ray from: the same stop as a camera object without a camera.
-            if (_cam == null) { ReportError(NoMainCameraText); FinishAction(); return; }
-        }
-        else
-        {
-            _cam = go.GetComponent<Camera>();
-            if (_cam == null) { ReportError(MissingCameraText); FinishAction(); return; }
-        }
+        _cam = ScreenCamera.Resolve(this, camera);
+        if (_cam == null) return;
         DoRaycastFromScreen();
         if (repeatInterval.Value == 0) FinishAction();
     }
@@ -103,11 +76,6 @@ public sealed class RaycastFromScreen : ActionBase
         int mask = LayerListToMask(layerMask, invertMask.Value);
 
         Scene.Physics.Raycast(ray.Origin, ray.Direction, out var hit, length, mask, QueryTriggerInteraction.UseGlobal);
-        LastHits.LastRayHit = hit;
-        bool didHit = hit.Collider != null;
-        storeDidHit.Value = didHit;
-        if (!didHit) return;
-        storeHitObject.Value = hit.Collider!.GameObject;
-        SendStateEvent(hitEvent);
+        RayHitStore.Store(this, hit, storeDidHit, storeHitObject, hitEvent);
     }
 }

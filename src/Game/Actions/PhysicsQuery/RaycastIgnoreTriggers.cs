@@ -9,8 +9,6 @@ namespace Retrospect.Game.Actions.PhysicsQuery;
 /// <summary>Casts one ray from an object or a point in a direction, with a choice to ignore trigger colliders.</summary>
 public sealed class RaycastIgnoreTriggers : ActionBase
 {
-    // Fields left null ("cleared") are filled by the host with unassigned parameters before the machine runs.
-
     /// <summary>Object whose world position is the ray origin.</summary>
     public OwnerRef fromGameObject = null!;
     /// <summary>Ray origin in world space when no origin object resolves.</summary>
@@ -89,27 +87,15 @@ public sealed class RaycastIgnoreTriggers : ActionBase
         float dist = distance.Value;
         if (dist == 0f) return;
 
-        var origin = ResolveOwner(fromGameObject);
-        var start = origin != null ? origin.Transform.Position : fromPosition.Value;
+        var origin = CastOrigin(fromGameObject, fromPosition, out var start);
         float length = CastLength(dist);
-        var dir = direction.Value;
-        if (origin != null && space == Space.Self) dir = origin.Transform.TransformDirection(dir);
+        var dir = CastDirection(origin, direction.Value, space);
         int mask = LayerListToMask(layerMask, invertMask.Value);
 
         Scene.Physics.Raycast(start, dir, out var hit, length, mask, TriggerHandling(ignoreTriggerColliders.Value));
-        LastHits.LastRayHit = hit;
-        bool didHit = hit.Collider != null;
-        storeDidHit.Value = didHit;
-        if (didHit)
-        {
-            storeHitObject.Value = hit.Collider!.GameObject;
-            ref readonly var last = ref LastHits.LastRayHit;
-            storeHitPoint.Value = last.Point;
-            storeHitNormal.Value = last.Normal;
-            storeHitDistance.Value = last.Distance;
-            SendStateEvent(hitEvent);
-        }
+        // On a miss the outputs keep their values and no event is sent.
+        RayHitStore.Store(this, hit, storeDidHit, storeHitObject, storeHitPoint, storeHitNormal, storeHitDistance, hitEvent);
 
-        if (debug.Value) Scene.Debug.Line(start, start + dir * MathF.Min(length, 1000f), debugColor.Value);
+        if (debug.Value) DrawCastLine(start, dir, length, debugColor);
     }
 }

@@ -39,7 +39,7 @@ public sealed class SimpleOverlapBox : ActionBase
     /// <inheritdoc />
     public override void ResetDefaults()
     {
-        // scanOrigin, halfExtents, hitEvent, noHitEvent, repeatInterval and hitObject are left as they are ("untouched").
+        // Untouched: scanOrigin, halfExtents, hitEvent, noHitEvent, repeatInterval, hitObject.
         layerMask = [];
         invertMask = new BoolParam(false);
         ignoreTriggerColliders = new BoolParam(false);
@@ -81,19 +81,8 @@ public sealed class SimpleOverlapBox : ActionBase
         int mask = LayerListToMask(layerMask, invertMask.Value);
 
         results.Clear();
-
         Scene.Physics.OverlapBox(centre, halfExtents.Value, orientation, results, mask, TriggerHandling(ignoreTriggerColliders.Value));
-        if (results.Count == 0) { SendStateEvent(noHitEvent); return; }
-
-        // Every collider of the scan origin is left out; the first one left is the hit.
-        Collider? first = null;
-        for (int i = 0; i < results.Count; i++)
-        {
-            var c = results[i];
-            if (c.IsAttached && c.GameObject != origin) { first = c; break; }
-        }
-        if (first == null) { SendStateEvent(noHitEvent); return; }
-        hitObject.Value = first.GameObject;
-        SendStateEvent(hitEvent);
+        // Every collider of the scan origin is left out; an empty result finds nothing either.
+        FirstHitOverlap.Report(this, FirstHitOverlap.FirstNotOwnedBy(results, origin), hitObject, hitEvent, noHitEvent);
     }
 }

@@ -45,7 +45,7 @@ public sealed class SimpleOverlapCapsulePlus : ActionBase
     /// <inheritdoc />
     public override void ResetDefaults()
     {
-        // The fields not named here are left as they are ("untouched").
+        // Untouched: scanOrigin, scanOriginV3, capsuleEnd, capsuleEndV3, hitEvent, noHitEvent, repeatInterval, hitObject, hitPoint.
         scanRange = null!;
         layerMask = [];
         invertMask = new BoolParam(false);
@@ -74,24 +74,19 @@ public sealed class SimpleOverlapCapsulePlus : ActionBase
     private void DoSimpleOverlap()
     {
         repeat = repeatInterval.Value;
-        var origin = scanOrigin.Value;
-        if (origin != null && origin.IsDestroyed) origin = null;
-        if (origin != null) scanOriginV3.Value = origin.Transform.Position;
-        var end = capsuleEnd.Value;
-        if (end != null && !end.IsDestroyed) capsuleEndV3.Value = end.Transform.Position;
+        var origin = FirstHitOverlap.Locate(scanOrigin, scanOriginV3);
+        FirstHitOverlap.Locate(capsuleEnd, capsuleEndV3);
         int mask = LayerListToMask(layerMask, invertMask.Value);
 
         results.Clear();
-
         Scene.Physics.OverlapCapsule(scanOriginV3.Value, capsuleEndV3.Value, scanRange.Value, results, mask, TriggerHandling(ignoreTriggerColliders.Value));
-        if (results.Count == 0) { SendStateEvent(noHitEvent); return; }
-
-        var first = SimpleOverlapSpherePlus.FirstNotOwnedBy(results, origin);
-        if (first == null) { SendStateEvent(noHitEvent); return; }
-        // The flag is not looked at: an unsupported kind writes (0, 0, 0).
-        ClosestPointOnSurface(first, scanOriginV3.Value, out var point);
-        hitPoint.Value = point;
-        hitObject.Value = first.GameObject;
-        SendStateEvent(hitEvent);
+        var first = FirstHitOverlap.FirstNotOwnedBy(results, origin);
+        if (first != null)
+        {
+            // The flag is not looked at: an unsupported kind writes (0, 0, 0).
+            ClosestPointOnSurface(first, scanOriginV3.Value, out var point);
+            hitPoint.Value = point;
+        }
+        FirstHitOverlap.Report(this, first, hitObject, hitEvent, noHitEvent);
     }
 }

@@ -38,7 +38,7 @@ public sealed class SimpleOverlapSphere : ActionBase
     /// <inheritdoc />
     public override void ResetDefaults()
     {
-        // scanOrigin, scanOriginV3, hitEvent, noHitEvent, repeatInterval and hitObject are left as they are ("untouched").
+        // Untouched: scanOrigin, scanOriginV3, hitEvent, noHitEvent, repeatInterval, hitObject.
         scanRange = null!;
         layerMask = [];
         invertMask = new BoolParam(false);
@@ -63,26 +63,11 @@ public sealed class SimpleOverlapSphere : ActionBase
     private void DoSimpleOverlap()
     {
         repeat = repeatInterval.Value;
-        var origin = scanOrigin.Value;
-        if (origin != null && origin.IsDestroyed) origin = null;
-        if (origin != null) scanOriginV3.Value = origin.Transform.Position;
+        var origin = FirstHitOverlap.Locate(scanOrigin, scanOriginV3);
         int mask = LayerListToMask(layerMask, invertMask.Value);
-
         results.Clear();
-
         Scene.Physics.OverlapSphere(scanOriginV3.Value, scanRange.Value, results, mask, TriggerHandling(ignoreTriggerColliders.Value));
-        if (results.Count == 0) { SendStateEvent(noHitEvent); return; }
-
         // Only the origin's first collider is left out, wherever it stands in the result.
-        var own = origin?.GetComponent<Collider>();
-        Collider? first = null;
-        for (int i = 0; i < results.Count; i++)
-        {
-            var c = results[i];
-            if (c != own) { first = c; break; }
-        }
-        if (first == null || !first.IsAttached) { SendStateEvent(noHitEvent); return; }
-        hitObject.Value = first.GameObject;
-        SendStateEvent(hitEvent);
+        FirstHitOverlap.Report(this, FirstHitOverlap.FirstOtherThan(results, origin?.GetComponent<Collider>()), hitObject, hitEvent, noHitEvent);
     }
 }

@@ -41,7 +41,7 @@ public sealed class SimpleOverlapSpherePlus : ActionBase
     /// <inheritdoc />
     public override void ResetDefaults()
     {
-        // The fields not named here are left as they are ("untouched").
+        // Untouched: scanOrigin, scanOriginV3, hitEvent, noHitEvent, repeatInterval, hitObject, hitPoint.
         scanRange = null!;
         layerMask = [];
         invertMask = new BoolParam(false);
@@ -70,33 +70,18 @@ public sealed class SimpleOverlapSpherePlus : ActionBase
     private void DoSimpleOverlap()
     {
         repeat = repeatInterval.Value;
-        var origin = scanOrigin.Value;
-        if (origin != null && origin.IsDestroyed) origin = null;
-        if (origin != null) scanOriginV3.Value = origin.Transform.Position;
+        var origin = FirstHitOverlap.Locate(scanOrigin, scanOriginV3);
         int mask = LayerListToMask(layerMask, invertMask.Value);
 
         results.Clear();
-
         Scene.Physics.OverlapSphere(scanOriginV3.Value, scanRange.Value, results, mask, TriggerHandling(ignoreTriggerColliders.Value));
-        if (results.Count == 0) { SendStateEvent(noHitEvent); return; }
-
-        var first = FirstNotOwnedBy(results, origin);
-        if (first == null) { SendStateEvent(noHitEvent); return; }
-        // The flag is not looked at: an unsupported kind writes (0, 0, 0).
-        ClosestPointOnSurface(first, scanOriginV3.Value, out var point);
-        hitPoint.Value = point;
-        hitObject.Value = first.GameObject;
-        SendStateEvent(hitEvent);
-    }
-
-    /// <summary>The first collider of a result whose object is not the scan origin (every collider of the origin is left out).</summary>
-    internal static Collider? FirstNotOwnedBy(List<Collider> results, Engine.Core.GameObject? origin)
-    {
-        for (int i = 0; i < results.Count; i++)
+        var first = FirstHitOverlap.FirstNotOwnedBy(results, origin);
+        if (first != null)
         {
-            var c = results[i];
-            if (c.IsAttached && (origin == null || c.GameObject != origin)) return c;
+            // The flag is not looked at: an unsupported kind writes (0, 0, 0).
+            ClosestPointOnSurface(first, scanOriginV3.Value, out var point);
+            hitPoint.Value = point;
         }
-        return null;
+        FirstHitOverlap.Report(this, first, hitObject, hitEvent, noHitEvent);
     }
 }

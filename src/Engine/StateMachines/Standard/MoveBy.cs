@@ -1,0 +1,33 @@
+using Retrospect.Engine.Core;
+
+namespace Retrospect.Engine.StateMachines.Standard;
+
+/// <summary>Moves an object by a vector, along the world's axes or its own, once or per second of scaled time.</summary>
+public sealed class MoveBy : EveryFrameAction
+{
+    /// <summary>The object (default the owner).</summary>
+    public OwnerRef gameObject = null!;
+    /// <summary>The offset (per second with <see cref="perSecond"/>).</summary>
+    public Vector3Param vector = null!;
+    /// <summary>world (0) or self (1): along the object's own axes.</summary>
+    public Space space;
+    /// <summary>The vector is a speed: each move is the vector times the frame time.</summary>
+    public bool perSecond;
+
+    /// <inheritdoc />
+    public override void ResetDefaults()
+    {
+        base.ResetDefaults();
+        gameObject = OwnerRef.Owner();
+        vector = null!;
+        space = Space.World;
+        perSecond = false;
+    }
+
+    /// <inheritdoc />
+    protected override void DoWork()
+    {
+        if (ResolveOwner(gameObject) is not { } go) return;
+        go.Transform.Translate(perSecond ? vector.Value * Scene.Time.DeltaTime : vector.Value, space);
+    }
+}
