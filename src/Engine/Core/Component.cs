@@ -97,7 +97,7 @@ public abstract class Component
     protected internal virtual void OnUpdate() { }
     /// <summary>After all per-frame work.</summary>
     protected internal virtual void OnLateUpdate() { }
-    /// <summary>After animation clips applied their values.</summary>
+    /// <summary>After animation clips applied values to this object (see <see cref="Scene.NotifyAnimationApplied"/>).</summary>
     protected internal virtual void OnAnimationApplied() { }
     /// <summary>The component was disabled or its object deactivated.</summary>
     protected internal virtual void OnDisabled() { }

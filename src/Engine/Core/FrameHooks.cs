@@ -13,8 +13,6 @@ internal static class FrameHooks
     public const int Update = 2;
     /// <summary><see cref="Component.OnLateUpdate"/>.</summary>
     public const int LateUpdate = 4;
-    /// <summary><see cref="Component.OnAnimationApplied"/>.</summary>
-    public const int AnimationApplied = 8;
 
     private static readonly Dictionary<Type, int> masks = new();
     private static readonly Lock gate = new();
@@ -27,8 +25,7 @@ internal static class FrameHooks
             if (masks.TryGetValue(type, out int mask)) return mask;
             mask = (Overrides(type, nameof(Component.OnFixedStep)) ? FixedStep : 0)
                 | (Overrides(type, nameof(Component.OnUpdate)) ? Update : 0)
-                | (Overrides(type, nameof(Component.OnLateUpdate)) ? LateUpdate : 0)
-                | (Overrides(type, nameof(Component.OnAnimationApplied)) ? AnimationApplied : 0);
+                | (Overrides(type, nameof(Component.OnLateUpdate)) ? LateUpdate : 0);
             masks.Add(type, mask);
             return mask;
         }

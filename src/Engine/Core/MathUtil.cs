@@ -66,6 +66,13 @@ public static class MathUtil
         return len > 1e-5f ? v / len : Vector3.Zero;
     }
 
+    /// <summary>Unit vector, or zero when the length is 1e-5 or less.</summary>
+    public static Vector2 NormalizeSafe(Vector2 v)
+    {
+        float len = v.Length();
+        return len > 1e-5f ? v / len : Vector2.Zero;
+    }
+
     /// <summary>Rounds each axis to the nearest integer, halves to even.</summary>
     public static Vector3 RoundHalfEven(Vector3 v) =>
         new(MathF.Round(v.X, MidpointRounding.ToEven), MathF.Round(v.Y, MidpointRounding.ToEven), MathF.Round(v.Z, MidpointRounding.ToEven));

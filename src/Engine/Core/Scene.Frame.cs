@@ -78,16 +78,22 @@ public sealed partial class Scene
         }
     }
 
-    /// <summary>Animation modules write their values, then the components get the applied-values notification.</summary>
+    /// <summary>Animation modules write their values; each tells the objects it animated through
+    /// <see cref="NotifyAnimationApplied"/>.</summary>
     internal void RunAnimation()
     {
         var appliers = animationAppliers;
         for (int i = 0; i < appliers.Count; i++) appliers[i].ApplyAnimation();
-        // No refresh: the orders the late update just refreshed hold here too.
-        var list = animationOrder.Items;
-        for (int i = 0, n = animationOrder.Count; i < n; i++)
+    }
+
+    /// <summary>Gives the enabled, started components of an object the applied-values notification, in component
+    /// order (an animation module calls it after writing values into that object); a hook that throws is logged.</summary>
+    public void NotifyAnimationApplied(GameObject target)
+    {
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
-            var c = list[i];
+            var c = comps[i];
             if (!c.IsEnabledRunning || c.IsDestroyed || !c.Started) continue;
             try { c.OnAnimationApplied(); } catch (Exception e) { HookFailed(c, "OnAnimationApplied", e); }
         }
@@ -154,6 +160,5 @@ public sealed partial class Scene
         fixedOrder.Rebuild(enabledComponents);
         updateOrder.Rebuild(enabledComponents);
         lateOrder.Rebuild(enabledComponents);
-        animationOrder.Rebuild(enabledComponents);
     }
 }

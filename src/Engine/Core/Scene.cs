@@ -14,7 +14,6 @@ public sealed partial class Scene
     private readonly HookOrder fixedOrder = new(FrameHooks.FixedStep);
     private readonly HookOrder updateOrder = new(FrameHooks.Update);
     private readonly HookOrder lateOrder = new(FrameHooks.LateUpdate);
-    private readonly HookOrder animationOrder = new(FrameHooks.AnimationApplied);
     private bool ordersDirty = true;
 
     /// <summary>Makes an empty scene with its own clock, log and routines; module state (physics, input, graphics) comes on first use.</summary>

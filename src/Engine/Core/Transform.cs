@@ -102,14 +102,17 @@ public sealed class Transform
         }
     }
 
-    /// <summary>The object's +Z in world space; setting it turns the object to face that way.</summary>
-    public Vector3 Forward { get => Vector3.Transform(Vector3.UnitZ, Rotation); set => Rotation = MathUtil.LookRotation(value, Vector3.UnitY); }
+    /// <summary>The object's +Z in world space; setting it turns the object to face that way, keeping world up as up as
+    /// far as it can. A vector of length 1e-5 or less has no direction and leaves the rotation as it is.</summary>
+    public Vector3 Forward { get => Vector3.Transform(Vector3.UnitZ, Rotation); set { if (HasDirection(value)) Rotation = MathUtil.LookRotation(value, Vector3.UnitY); } }
 
-    /// <summary>The object's +X in world space; setting it turns the object so.</summary>
-    public Vector3 Right { get => Vector3.Transform(Vector3.UnitX, Rotation); set => Rotation = MathUtil.FromToRotation(Vector3.UnitX, value); }
+    /// <summary>The object's +X in world space; setting it turns the object by the shortest arc from world X (no direction: no turn).</summary>
+    public Vector3 Right { get => Vector3.Transform(Vector3.UnitX, Rotation); set { if (HasDirection(value)) Rotation = MathUtil.FromToRotation(Vector3.UnitX, value); } }
 
-    /// <summary>The object's +Y in world space; setting it turns the object so.</summary>
-    public Vector3 Up { get => Vector3.Transform(Vector3.UnitY, Rotation); set => Rotation = MathUtil.FromToRotation(Vector3.UnitY, value); }
+    /// <summary>The object's +Y in world space; setting it turns the object by the shortest arc from world Y (no direction: no turn).</summary>
+    public Vector3 Up { get => Vector3.Transform(Vector3.UnitY, Rotation); set { if (HasDirection(value)) Rotation = MathUtil.FromToRotation(Vector3.UnitY, value); } }
+
+    private static bool HasDirection(Vector3 v) => MathUtil.NormalizeSafe(v) != Vector3.Zero;
 
     /// <summary>A point from own space to world space.</summary>
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorldMatrix);

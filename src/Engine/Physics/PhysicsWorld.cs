@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld : ISceneModule<PhysicsWorld>, IFixedSte
     private int seenTransformChanges = -1;
     private int nextColliderId = 1;
     private readonly World.WorldStep onPostSubStep;
+    private readonly World.WorldStep onPreSubStep;
     private readonly List<Arbiter> arbiterScratch = new();
     private bool filtersChanged;
     private int seenLayerChanges;
@@ -36,6 +37,7 @@ public sealed partial class PhysicsWorld : ISceneModule<PhysicsWorld>, IFixedSte
         this.scene = scene;
         seenLayerChanges = scene.LayerChangeCount;
         onPostSubStep = OnPostSubStep;
+        onPreSubStep = OnPreSubStep;
         rayPre = AcceptProxy;
         rayPost = AcceptRayResult;
         sweepPre = AcceptProxy;
@@ -147,6 +149,7 @@ public sealed partial class PhysicsWorld : ISceneModule<PhysicsWorld>, IFixedSte
             ApplyMaterials(rigidBodies[i]);
             BeforeStep(rigidBodies[i], dt);
         }
+        if (springJoints.Count > 0) PrepareJoints();
         jitter.Step(dt, MultiThreaded);
         for (int i = 0; i < rigidBodies.Count; i++) AfterStep(rigidBodies[i]);
         if (nonFinite.Count > 0) TakeOutNonFinite();
@@ -298,6 +301,7 @@ public sealed partial class PhysicsWorld : ISceneModule<PhysicsWorld>, IFixedSte
         w.BroadPhaseFilter = new LayerFilter(this);
         w.NarrowPhaseFilter = new TriggerFilter(this, w.NarrowPhaseFilter);
         w.PostSubStep += onPostSubStep;
+        w.PreSubStep += onPreSubStep;
         return w;
     }
 

@@ -7,6 +7,7 @@ using Mesh = Retrospect.Engine.Geometry.Mesh;
 using Shader = Retrospect.Engine.Rendering.Shader;
 using FilterMode = Retrospect.Engine.Rendering.FilterMode;
 using RlMesh = Raylib_cs.Mesh;
+using BlendMode = Raylib_cs.BlendMode;
 
 namespace Retrospect.Engine.Platform;
 
@@ -19,24 +20,30 @@ public sealed partial class RaylibDevice
     public void SetView(ViewState v) => view = v;
 
     /// <inheritdoc />
-    public void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 model, GameObject? owner)
+    public void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 model, GameObject? owner) =>
+        DrawMesh(mesh, subMesh, material, -1, model, owner);
+
+    /// <inheritdoc />
+    public void DrawMesh(Mesh mesh, int subMesh, Material material, int pass, in Matrix4x4 model, GameObject? owner)
     {
-        if (view == null || material.PassCount == 0) return;
+        if (view == null || material.PassCount == 0 || pass >= material.PassCount) return;
         var set = MeshSet(mesh);
         if (subMesh >= set.Parts.Length || set.Parts[subMesh].Length == 0) return;
         var chunks = set.Parts[subMesh];
         var viewProj = view.View * view.Projection;
         var mvp = model * viewProj;
         Rlgl.DrawRenderBatchActive();
-        for (int p = 0; p < material.PassCount; p++)
+        int first = pass < 0 ? 0 : pass, last = pass < 0 ? material.PassCount - 1 : pass;
+        for (int p = first; p <= last; p++)
         {
             var prog = Program(material.Shader, p);
             if (prog.Failed) continue;
+            // First: changing raylib's blend mode flushes its batch, which unbinds the program and textures.
+            // A mirrored object (an odd number of negative scales) turns its winding round.
+            ApplyPassState(prog.Pass, model.GetDeterminant() < 0f, material);
             Rlgl.EnableShader(prog.Shader.Id);
             nextTextureUnit = 0;
             SetUniforms(prog, material, model, mvp, viewProj, null);
-            // A mirrored object (an odd number of negative scales) turns its winding round.
-            ApplyPassState(prog.Pass, model.GetDeterminant() < 0f);
             for (int c = 0; c < chunks.Length; c++)
             {
                 if (!Rlgl.EnableVertexArray(chunks[c].VaoId)) continue;
@@ -65,10 +72,10 @@ public sealed partial class RaylibDevice
         {
             var prog = Program(material.Shader, p);
             if (prog.Failed) continue;
+            ApplyPassState(prog.Pass, false, material);
             Rlgl.EnableShader(prog.Shader.Id);
             nextTextureUnit = 0;
             SetUniforms(prog, material, Matrix4x4.Identity, Matrix4x4.Identity, Matrix4x4.Identity, source);
-            ApplyPassState(prog.Pass, false);
             Rlgl.DisableDepthTest();
             Rlgl.DisableBackfaceCulling();
             Rlgl.LoadDrawQuad();
@@ -78,9 +85,14 @@ public sealed partial class RaylibDevice
     }
 
 
-    private void ApplyPassState(ShaderPass pass, bool mirrored)
+    private void ApplyPassState(ShaderPass pass, bool mirrored, Material material)
     {
-        if (pass.DepthTest) { Rlgl.EnableDepthTest(); Rlgl.EnableDepthMask(); } else Rlgl.DisableDepthTest();
+        if (pass.DepthTest)
+        {
+            Rlgl.EnableDepthTest();
+            if (pass.DepthWrite) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
+        }
+        else Rlgl.DisableDepthTest();
         if (pass.CullBack)
         {
             // Our fronts wind clockwise on screen once projected (see Mesh), so GL's "front" is our back.
@@ -92,6 +104,7 @@ public sealed partial class RaylibDevice
         {
             case "alpha": Rlgl.EnableColorBlend(); Rlgl.SetBlendMode(BlendMode.Alpha); break;
             case "add": Rlgl.EnableColorBlend(); Rlgl.SetBlendMode(BlendMode.Additive); break;
+            case "material": ApplyMaterialBlend(material); break;
             default: Rlgl.DisableColorBlend(); break;
         }
     }

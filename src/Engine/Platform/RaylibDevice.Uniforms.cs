@@ -10,6 +10,7 @@ namespace Retrospect.Engine.Platform;
 
 public sealed partial class RaylibDevice
 {
+    private static readonly int MainTexId = ShaderProperty.ToId("_MainTex");
     private readonly Vector4[] scratch = new Vector4[FrameLights.Max];
     private int nextTextureUnit;
 
@@ -45,7 +46,8 @@ public sealed partial class RaylibDevice
                 }
                 case Builtin.MainTexTexelSize:
                 {
-                    var v = blitSource != null ? new Vector4(1f / Math.Max(1, blitSource.Width), 1f / Math.Max(1, blitSource.Height), blitSource.Width, blitSource.Height)
+                    var src = blitSource ?? GlobalTarget(m, MainTexId);
+                    var v = src != null ? new Vector4(1f / Math.Max(1, src.Width), 1f / Math.Max(1, src.Height), src.Width, src.Height)
                         : m.MainTexture is { } mt ? new Vector4(1f / mt.Width, 1f / mt.Height, mt.Width, mt.Height) : Vector4.One;
                     Rlgl.SetUniform(s.Location, &v, (int)ShaderUniformDataType.Vec4, 1);
                     continue;
@@ -65,6 +67,11 @@ public sealed partial class RaylibDevice
                 {
                     var gt = Target(blitSource);
                     BindTexture(s.Location, gt.Color, blitSource.FilterMode, false);
+                    continue;
+                }
+                if (GlobalTarget(m, u.Id) is { } globalTarget)
+                {
+                    BindTexture(s.Location, Target(globalTarget).Color, globalTarget.FilterMode, false);
                     continue;
                 }
                 Texture2D? tex = null;
@@ -88,6 +95,11 @@ public sealed partial class RaylibDevice
                 case UniformValue.Vec3:
                 case UniformValue.Vec4:
                 {
+                    if (m.TryGetVectorArray(u.Id, out var array) && array.Length > 0)
+                    {
+                        fixed (Vector4* pa = array) Rlgl.SetUniform(s.Location, pa, (int)ShaderUniformDataType.Vec4, array.Length);
+                        break;
+                    }
                     Vector4 v;
                     if (!m.TryGetVector(u.Id, out v) && (globals == null || !globals.TryGetVector(u.Id, out v)))
                         v = s.WhiteByDefault ? Vector4.One : Vector4.Zero;

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Rendering;
 using RlShader = Raylib_cs.Shader;
+using BlendMode = Raylib_cs.BlendMode;
 
 namespace Retrospect.Engine.Platform;
 
@@ -163,6 +164,7 @@ public sealed partial class RaylibDevice : IGraphicsDevice, IDisposable
             targets[i] = null;
         }
         DisposeDrawResources();
+        DisposePipelineResources();
     }
 
     private void BindScreen()

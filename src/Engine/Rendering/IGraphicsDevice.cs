@@ -5,7 +5,7 @@ using Retrospect.Engine.Geometry;
 namespace Retrospect.Engine.Rendering;
 
 /// <summary>What the renderer asks of a GPU (or of the recording stand-in): targets, clears, draws and copies.</summary>
-public interface IGraphicsDevice
+public partial interface IGraphicsDevice
 {
     /// <summary>Starts a frame: keeps the scene's screen size current and applies its quality settings.</summary>
     void BeginFrame(Scene scene);

@@ -27,6 +27,9 @@ public sealed class Material : ShaderValues
     /// <summary>Number of passes of the shader.</summary>
     public int PassCount => Shader.Passes.Count;
 
+    /// <summary>Whether the first pass blends: such materials are drawn after the opaque ones.</summary>
+    public bool IsTransparent => Shader.Passes.Count > 0 && Shader.Passes[0].Blend != "off";
+
     /// <summary>The main colour ("_Color"), white unless set.</summary>
     public Vector4 Color
     {

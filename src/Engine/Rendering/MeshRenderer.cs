@@ -19,6 +19,9 @@ public sealed class MeshRenderer : Component
         set { if (materials.Length == 0) materials = new Material?[1]; materials[0] = value; }
     }
 
+    /// <summary>Culled and marked visible as usual, but not drawn by the cameras (a render pass may draw it instead).</summary>
+    public bool ForceRenderingOff { get; set; }
+
     /// <summary>Whether any camera saw the bounds in the last rendered frame (frustum culling).</summary>
     public bool IsVisible { get; internal set; }
 

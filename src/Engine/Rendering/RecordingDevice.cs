@@ -6,7 +6,7 @@ namespace Retrospect.Engine.Rendering;
 
 /// <summary>A device without a window or GL: it records target bindings, clears, draws, copies and shader-state
 /// writes, in order, for headless tests and runs.</summary>
-public sealed class RecordingDevice : IGraphicsDevice, IShaderStateObserver
+public sealed partial class RecordingDevice : IGraphicsDevice, IShaderStateObserver
 {
     private int frame;
 
@@ -68,6 +68,7 @@ public sealed class RecordingDevice : IGraphicsDevice, IShaderStateObserver
     {
         if (target != null) Own(target);
         BoundTarget = target;
+        BoundDepth = null;
         Commands.Add(new RenderCommand(RenderCommandKind.SetTarget, frame, Target: target));
     }
 
@@ -79,11 +80,8 @@ public sealed class RecordingDevice : IGraphicsDevice, IShaderStateObserver
     public void SetView(ViewState view) => LastView = view;
 
     /// <inheritdoc />
-    public void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 model, GameObject? owner)
-    {
-        if (!RecordDraws) return;
-        Commands.Add(new RenderCommand(RenderCommandKind.DrawMesh, frame, Target: BoundTarget, Material: material, Mesh: mesh, SubMesh: subMesh, Object: owner));
-    }
+    public void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 model, GameObject? owner) =>
+        DrawMesh(mesh, subMesh, material, -1, model, owner);
 
     /// <inheritdoc />
     public void Blit(RenderTexture? source, RenderTexture? destination, Material? material, int pass)

@@ -22,7 +22,8 @@ public readonly record struct RenderCommand(
     int SubMesh = 0,
     GameObject? Object = null,
     Texture2D? Texture = null,
-    Vector4 Rect = default)
+    Vector4 Rect = default,
+    RenderTexture? Depth = null)
 {
     /// <summary>Whether this entry wrote global state (not a material's).</summary>
     public bool IsGlobal => Material == null && Kind is RenderCommandKind.Keyword or RenderCommandKind.Float
@@ -37,10 +38,16 @@ public readonly record struct RenderCommand(
         RenderCommandKind.Float => $"{(Material == null ? "global" : Material.Name)} float {Name} = {Value}",
         RenderCommandKind.Int => $"{(Material == null ? "global" : Material.Name)} int {Name} = {IntValue}",
         RenderCommandKind.Blit => $"blit {Source?.ToString() ?? "none"} -> {Target?.ToString() ?? "screen"} {Material?.Name ?? "plain"} pass {Pass}",
-        RenderCommandKind.SetTarget => $"target {Target?.ToString() ?? "screen"}",
-        RenderCommandKind.DrawMesh => $"draw {Object?.Name} {Mesh?.Name}[{SubMesh}] {Material?.Name}",
+        RenderCommandKind.SetTarget => $"target {Target?.ToString() ?? "screen"}{(Depth == null ? "" : " depth " + Depth)}",
+        RenderCommandKind.DrawMesh => $"draw {Object?.Name} {Mesh?.Name}[{SubMesh}] {Material?.Name}{(Pass < 0 ? "" : " pass " + Pass)}",
         RenderCommandKind.ScreenRect => $"rect {Rect.X} {Rect.Y} {Rect.Z}x{Rect.W}",
         RenderCommandKind.ScreenText => $"text '{Name}' at {Rect.X} {Rect.Y} size {Value}",
+        RenderCommandKind.BeginCommandList => $"execute {Name}",
+        RenderCommandKind.EndCommandList => $"end {Name}",
+        RenderCommandKind.GetTemporaryTarget => $"get {Name} {Target}",
+        RenderCommandKind.ReleaseTemporaryTarget => $"release {Name}",
+        RenderCommandKind.GlobalTexture => $"global texture {Name} = {Target?.ToString() ?? "none"}",
+        RenderCommandKind.Clear => $"clear{(On ? " colour" : "")}{(IntValue != 0 ? " depth" : "")}",
         _ => $"{Kind}",
     };
 }

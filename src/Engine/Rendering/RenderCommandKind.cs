@@ -31,4 +31,14 @@ public enum RenderCommandKind
     ScreenText,
     /// <summary>The frame was presented.</summary>
     EndFrame,
+    /// <summary>A render-pipeline command list started running (its name in Name).</summary>
+    BeginCommandList,
+    /// <summary>The running command list ended.</summary>
+    EndCommandList,
+    /// <summary>A temporary target was lent under a name (Name, Target).</summary>
+    GetTemporaryTarget,
+    /// <summary>A temporary target was given back (Name, Target).</summary>
+    ReleaseTemporaryTarget,
+    /// <summary>A render target was offered as a global texture (Name, Target; none when taken away).</summary>
+    GlobalTexture,
 }

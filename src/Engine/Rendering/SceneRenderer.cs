@@ -6,7 +6,7 @@ namespace Retrospect.Engine.Rendering;
 
 /// <summary>Renders a scene on a device: every enabled camera by depth, its renderers with frustum culling, then the
 /// after-image chain of the camera's components (the last writes to the camera's target or the screen), then presents.</summary>
-public sealed class SceneRenderer : IFrameRenderer
+public sealed partial class SceneRenderer : IFrameRenderer
 {
     private readonly List<Camera> cameras = new();
     private readonly List<MeshRenderer> renderers = new();
@@ -45,6 +45,7 @@ public sealed class SceneRenderer : IFrameRenderer
         Device.BeginFrame(scene);
 
         Collect(scene);
+        PrepareLightVolumes(scene);
         SortByDepth(cameras);
         for (int i = 0; i < renderers.Count; i++) renderers[i].IsVisible = false;
         CollectLights();
@@ -52,6 +53,7 @@ public sealed class SceneRenderer : IFrameRenderer
         targetsUsed.Clear();
         for (int i = 0; i < cameras.Count; i++) RenderCamera(scene, cameras[i]);
         ReleaseUnusedTargets();
+        EndPipelineFrame();
         // With no camera drawing on the screen, it would show whatever the last frame left there.
         bool screenDrawn = false;
         for (int i = 0; i < cameras.Count && !screenDrawn; i++) screenDrawn = cameras[i].TargetTexture == null;
@@ -84,7 +86,10 @@ public sealed class SceneRenderer : IFrameRenderer
         if (final != null && final.IsReleased) return;
         int w = final?.Width ?? Math.Max(1, scene.Screen.Width);
         int h = final?.Height ?? Math.Max(1, scene.Screen.Height);
-        var target = handlers.Count > 0 ? CameraTarget(cam, w, h) : final;
+        bool piped = SetUpPasses(scene, cam, w, h);
+        // Passes draw against the camera's depth, which the screen cannot lend: they get an image of the camera's own.
+        var target = handlers.Count > 0 || (piped && (final == null || final.DepthBits == 0)) ? CameraTarget(cam, w, h) : final;
+        cameraRenderer.SetTarget(target);
 
         Device.SetRenderTarget(target);
         switch (cam.ClearFlags)
@@ -106,18 +111,18 @@ public sealed class SceneRenderer : IFrameRenderer
         Device.SetView(view);
 
         var frustum = Frustum.FromMatrix(view.View * view.Projection);
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (Draw(r.GameObject, r.GetComponent<MeshFilter>()?.Mesh, r.Materials, cam, frustum)) r.IsVisible = true;
-        }
-        for (int i = 0; i < skinned.Count; i++)
-        {
-            var r = skinned[i];
-            Draw(r.GameObject, r.SharedMesh, r.Materials, cam, frustum);
-        }
+        RunPasses(scene, RenderPassEvent.AfterOpaques, target);
+        DrawRenderers(cam, frustum, false);
+        RunPasses(scene, RenderPassEvent.AfterTransparents, target);
+        DrawRenderers(cam, frustum, true);
+        RunPasses(scene, RenderPassEvent.AfterPostProcessing, target);
 
-        if (handlers.Count == 0) return;
+        if (handlers.Count == 0)
+        {
+            if (target != final) Device.Blit(target, final, null, -1);
+            FinishPasses(scene, final);
+            return;
+        }
         scene.Graphics.CameraDepthSource = (cam.DepthTextureMode & DepthTextureMode.Depth) != 0 ? target : null;
         var source = target!;
         for (int i = 0; i < handlers.Count; i++)
@@ -134,10 +139,27 @@ public sealed class SceneRenderer : IFrameRenderer
             if (!last) source = destination!;
         }
         scene.Graphics.CameraDepthSource = null;
+        FinishPasses(scene, final);
     }
 
-    // Draws each sub-mesh with its material (past the end of the list, the last one); false when culled.
-    private bool Draw(GameObject go, Mesh? mesh, Material?[] materials, Camera cam, in Frustum frustum)
+    // Opaque materials first, then blended ones over them; the first round also culls and marks what is visible.
+    private void DrawRenderers(Camera cam, in Frustum frustum, bool transparent)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (Draw(r.GameObject, r.GetComponent<MeshFilter>()?.Mesh, r.Materials, cam, frustum, transparent, r.ForceRenderingOff)) r.IsVisible = true;
+        }
+        for (int i = 0; i < skinned.Count; i++)
+        {
+            var r = skinned[i];
+            Draw(r.GameObject, r.SharedMesh, r.Materials, cam, frustum, transparent, false);
+        }
+    }
+
+    // Draws the sub-meshes of one kind (opaque or blended) with their materials (past the end of the list, the last
+    // one); false when culled. A renderer switched off is culled as usual but not drawn.
+    private bool Draw(GameObject go, Mesh? mesh, Material?[] materials, Camera cam, in Frustum frustum, bool transparent, bool renderingOff)
     {
         if ((cam.CullingMask & (1 << go.Layer)) == 0) return false;
         if (mesh == null || mesh.Vertices.Length == 0) return false;
@@ -150,10 +172,11 @@ public sealed class SceneRenderer : IFrameRenderer
             MathF.Abs(model.M12) * e.X + MathF.Abs(model.M22) * e.Y + MathF.Abs(model.M32) * e.Z,
             MathF.Abs(model.M13) * e.X + MathF.Abs(model.M23) * e.Y + MathF.Abs(model.M33) * e.Z);
         if (!frustum.Intersects(worldCentre, worldExtents)) return false;
+        if (renderingOff) return true;
         for (int s = 0; s < mesh.SubMeshCount; s++)
         {
             var mat = (materials.Length == 0 ? null : materials[Math.Min(s, materials.Length - 1)]) ?? DefaultMaterial;
-            if (mat == null) continue;
+            if (mat == null || mat.IsTransparent != transparent) continue;
             Device.DrawMesh(mesh, s, mat, model, go);
         }
         return true;

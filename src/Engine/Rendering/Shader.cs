@@ -2,7 +2,7 @@ namespace Retrospect.Engine.Rendering;
 
 /// <summary>A named shader of one or more passes, read from an embedded GLSL file.</summary>
 /// <remarks>File format: a line <c>//@shader Name</c>, then per pass <c>//@pass [name=N] [depth=on|off] [cull=back|off]
-/// [blend=off|alpha|add]</c> followed by <c>//@vertex</c> and <c>//@fragment</c> sections. Lines before the first pass
+/// [zwrite=on|off] [blend=off|alpha|add|material]</c> followed by <c>//@vertex</c> and <c>//@fragment</c> sections. Lines before the first pass
 /// after <c>//@common</c> are put in front of every stage. Keywords are uniforms with all-capital names.</remarks>
 public sealed class Shader
 {

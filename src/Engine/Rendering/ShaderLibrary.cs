@@ -91,6 +91,7 @@ public static partial class ShaderLibrary
             VertexSource = head + vs,
             FragmentSource = head + fs,
             DepthTest = o.GetValueOrDefault("depth", "on") != "off",
+            DepthWrite = o.GetValueOrDefault("zwrite", "on") != "off",
             CullBack = o.GetValueOrDefault("cull", "back") != "off",
             Blend = o.GetValueOrDefault("blend", "off"),
         });

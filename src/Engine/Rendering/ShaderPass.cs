@@ -11,8 +11,11 @@ public sealed class ShaderPass
     public string FragmentSource { get; init; } = "";
     /// <summary>Depth test and write.</summary>
     public bool DepthTest { get; init; } = true;
+    /// <summary>Whether a depth-tested pass also writes depth (blended volumes test but do not write).</summary>
+    public bool DepthWrite { get; init; } = true;
     /// <summary>Cull back faces.</summary>
     public bool CullBack { get; init; } = true;
-    /// <summary>Blending: "off", "alpha" or "add".</summary>
+    /// <summary>Blending: "off", "alpha", "add", or "material" (the factors are the material's integers "_BlendSrc" and
+    /// "_BlendDest", as <see cref="BlendFactor"/> codes).</summary>
     public string Blend { get; init; } = "off";
 }

@@ -9,6 +9,7 @@ public abstract class ShaderValues
     private readonly Dictionary<int, int> ints = new();
     private readonly Dictionary<int, Vector4> vectors = new();
     private readonly Dictionary<int, Texture2D?> textures = new();
+    private readonly Dictionary<int, Vector4[]> vectorArrays = new();
     private readonly HashSet<string> keywords = new(StringComparer.Ordinal);
     private readonly HashSet<int> keywordIds = new();
 
@@ -63,6 +64,13 @@ public abstract class ShaderValues
     public void SetTexture(string name, Texture2D? texture) => SetTexture(ShaderProperty.ToId(name), texture);
     /// <summary>Writes a texture (or none) by number.</summary>
     public void SetTexture(int id, Texture2D? texture) { textures[id] = texture; Version++; Observer?.TextureSet(Owner, id, texture); }
+
+    /// <summary>Sets a vec4 array uniform by number: the array is kept (not copied), so refill it and set it again to
+    /// change values. Elements past the shader's array length are ignored.</summary>
+    public void SetVectorArray(int id, Vector4[] values) { vectorArrays[id] = values; Version++; }
+
+    /// <summary>Reads a vec4 array by number.</summary>
+    public bool TryGetVectorArray(int id, out Vector4[] values) => vectorArrays.TryGetValue(id, out values!);
 
     /// <summary>Reads a float (0 when never written).</summary>
     public float GetFloat(string name) => TryGetFloat(ShaderProperty.ToId(name), out var v) ? v : 0f;

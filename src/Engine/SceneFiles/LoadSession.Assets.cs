@@ -33,7 +33,7 @@ internal sealed partial class LoadSession
                 foreach (var (k, _) in spec.Children)
                 {
                     var key = (k as YamlScalarNode)?.Value;
-                    if (key is not ("mesh" or "texture")) continue;
+                    if (key is not ("mesh" or "texture" or "clip")) continue;
                     if (kind != null) { Error(k, $"asset '{name}': give one of mesh, texture or material, not both {kind} and {key}"); conflict = true; }
                     else kind = key;
                 }
@@ -45,6 +45,7 @@ internal sealed partial class LoadSession
                 case "mesh": ReadMeshAsset(name, spec); break;
                 case "texture": ReadTextureAsset(name, spec); break;
                 case "material": materials.Add((name, spec)); break;
+                case "clip": ReadClipAsset(name, spec); break;
             }
             if (problems.Count > before && kind != "material") failedAssets.Add(name);
         }
@@ -56,7 +57,7 @@ internal sealed partial class LoadSession
         }
     }
 
-    private static readonly string[] KindKeys = ["mesh", "texture", "material"];
+    private static readonly string[] KindKeys = ["mesh", "texture", "material", "clip"];
 
     /// <summary>An asset with no kind key: a misspelt kind is named at its key rather than at the whole mapping.</summary>
     private void ReportKindless(string name, YamlMappingNode spec)
@@ -69,7 +70,7 @@ internal sealed partial class LoadSession
             Error(k, $"asset '{name}': unknown key '{key}'{hint}");
             return;
         }
-        Error(spec, $"asset '{name}': say what it is with mesh, texture or material");
+        Error(spec, $"asset '{name}': say what it is with mesh, texture, material or clip");
     }
 
     private void ReadMeshAsset(string name, YamlMappingNode spec)

@@ -392,7 +392,7 @@ internal sealed partial class LoadSession
         return true;
     }
 
-    private static readonly Type[] AssetTypes = [typeof(Mesh), typeof(Texture2D), typeof(Material)];
+    private static readonly Type[] AssetTypes = [typeof(Mesh), typeof(Texture2D), typeof(Material), typeof(Animation.AnimationClip)];
 
     private static bool IsAssetType(Type t)
     {

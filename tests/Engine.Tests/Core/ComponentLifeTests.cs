@@ -26,9 +26,9 @@ public class ComponentLifeTests
 
         Assert.Equal(
         [
-            "c:created", "c:enabled", "c:start", "c:update", "c:late", "c:animated",
+            "c:created", "c:enabled", "c:start", "c:update", "c:late",
             "c:disabled",
-            "c:enabled", "c:fixed@0.02", "c:update", "c:late", "c:animated",
+            "c:enabled", "c:fixed@0.02", "c:update", "c:late",
             "c:disabled",
         ], journal);
     }
@@ -100,7 +100,7 @@ public class ComponentLifeTests
         Assert.Equal(["r:created"], journal);
         go.SetActive(true);
         game.Frame(0.02f);
-        Assert.Equal(["r:created", "r:enabled", "r:start", "r:update", "r:late", "r:animated"], journal);
+        Assert.Equal(["r:created", "r:enabled", "r:start", "r:update", "r:late"], journal);
     }
 
     [Fact]

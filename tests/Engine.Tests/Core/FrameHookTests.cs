@@ -14,6 +14,7 @@ public class FrameHookTests
 
     private sealed class InheritsUpdate : UpdateOnly;
 
+    // The applied-values notification comes from the animation player, per object, not from a frame loop.
     private sealed class LateAndAnimated : Component
     {
         protected internal override void OnLateUpdate() => Journal.Add($"{GameObject.Name}:late");
@@ -57,12 +58,12 @@ public class FrameHookTests
     {
         { typeof(UpdateOnly), FrameHooks.Update },
         { typeof(InheritsUpdate), FrameHooks.Update },
-        { typeof(LateAndAnimated), FrameHooks.LateUpdate | FrameHooks.AnimationApplied },
+        { typeof(LateAndAnimated), FrameHooks.LateUpdate },
         { typeof(FixedOnly), FrameHooks.FixedStep },
         { typeof(Idle), 0 },
         { typeof(HidesUpdate), 0 },
         { typeof(OverridesNewSlot), 0 },
-        { typeof(HookRecorder), FrameHooks.FixedStep | FrameHooks.Update | FrameHooks.LateUpdate | FrameHooks.AnimationApplied },
+        { typeof(HookRecorder), FrameHooks.FixedStep | FrameHooks.Update | FrameHooks.LateUpdate },
     };
 
     [Theory]
@@ -88,7 +89,7 @@ public class FrameHookTests
             game.Frame(0.02f);
             Journal.Clear();
             game.Frame(0.02f);
-            Assert.Equal(["e:fixed", "g:update", "a:update", "d:update", "c:late", "c:animated"], Journal);
+            Assert.Equal(["e:fixed", "g:update", "a:update", "d:update", "c:late"], Journal);
 
             // Switching components on and off keeps the loops in enable order, idle ones or not.
             Journal.Clear();
@@ -99,13 +100,13 @@ public class FrameHookTests
             a.Enabled = true;
             b.Enabled = true;
             game.Frame(0.02f);
-            Assert.Equal(["e:fixed", "g:update", "d:update", "a:update", "c:late", "c:animated"], Journal);
+            Assert.Equal(["e:fixed", "g:update", "d:update", "a:update", "c:late"], Journal);
 
             // A component added during the frame joins the loops from its start on.
             Journal.Clear();
             new GameObject(scene, "h").AddComponent<UpdateOnly>();
             game.Frame(0.02f);
-            Assert.Equal(["e:fixed", "g:update", "d:update", "a:update", "h:update", "c:late", "c:animated"], Journal);
+            Assert.Equal(["e:fixed", "g:update", "d:update", "a:update", "h:update", "c:late"], Journal);
         }
     }
 }

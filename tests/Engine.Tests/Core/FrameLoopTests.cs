@@ -20,13 +20,13 @@ public class FrameLoopTests
 
         // A new component gets its first fixed step only after its start, which comes after the frame's fixed steps.
         game.Frame(0.02f);
-        Assert.Equal(["r:start", "r:update", "routine", "r:late", "r:animated", "render"], journal);
+        Assert.Equal(["r:start", "r:update", "routine", "r:late", "render"], journal);
 
         journal.Clear();
         go.GetComponent<HookRecorder>()!.OnUpdateExtra = () => scene.Destroy(go);
         game.Frame(0.02f);
         // Removal comes last: the frame's other steps still saw the object.
-        Assert.Equal(["r:fixed@0.02", "r:update", "routine", "r:late", "r:animated", "render", "r:disabled", "r:destroyed"], journal);
+        Assert.Equal(["r:fixed@0.02", "r:update", "routine", "r:late", "render", "r:disabled", "r:destroyed"], journal);
         Assert.True(go.IsDestroyed);
         Assert.Empty(scene.Objects);
     }
@@ -88,7 +88,7 @@ public class FrameLoopTests
         journal.Clear();
         game.Frame(0.04f);
         // 0.04 s scaled by 0.5 owes two 0.01 s steps; the update reads the scaled frame time.
-        Assert.Equal(["r:fixed@0.01", "r:fixed@0.01", "r:update", "r:late", "r:animated"], journal);
+        Assert.Equal(["r:fixed@0.01", "r:fixed@0.01", "r:update", "r:late"], journal);
         Assert.Equal((0.02f, 0.04f, 2), (scene.Time.DeltaTime, scene.Time.UnscaledDeltaTime, scene.Time.FrameCount));
         Assert.Equal(0.04f, scene.Time.TimeSinceStart, 5);
         Assert.Equal(0.08f, scene.Time.UnscaledTimeSinceStart, 5);

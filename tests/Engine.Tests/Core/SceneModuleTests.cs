@@ -17,12 +17,16 @@ public class SceneModuleTests
         module.Journal = journal;
         var go = new GameObject(scene, "A");
         go.AddComponent(new HookRecorder { Journal = journal });
+        // Only the object the module animated hears of it.
+        module.Animated = go;
+        new GameObject(scene, "Still").AddComponent(new HookRecorder { Journal = journal, Tag = "still" });
         var game = new GameLoop(scene, new RecordingRenderer(journal));
         game.Frame(0.02f);
         journal.Clear();
 
         scene.Destroy(go);
         game.Frame(0.02f);
+        journal.RemoveAll(static e => e.StartsWith("still:", StringComparison.Ordinal) && e != "still:animated");
         Assert.Equal(["m:start@0.02", "r:fixed@0.02", "m:step@0.02", "r:update", "r:late", "m:animate", "r:animated", "render",
             "r:disabled", "r:destroyed", "m:end"], journal);
     }
@@ -56,7 +60,12 @@ public class SceneModuleTests
         static FrameModuleProbe ISceneModule<FrameModuleProbe>.Create(Scene scene) => new() { Scene = scene };
         public void OnFrameStart(float unscaledDeltaTime) => Journal.Add($"m:start@{unscaledDeltaTime:0.###}");
         public void OnFixedStep(float deltaTime) => Journal.Add($"m:step@{deltaTime:0.###}");
-        public void ApplyAnimation() => Journal.Add("m:animate");
+        public GameObject? Animated;
+        public void ApplyAnimation()
+        {
+            Journal.Add("m:animate");
+            if (Animated != null) Scene.NotifyAnimationApplied(Animated);
+        }
         public void OnFrameEnd() => Journal.Add("m:end");
     }
 

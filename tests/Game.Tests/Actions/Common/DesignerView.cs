@@ -6,32 +6,43 @@ namespace Retrospect.Game.Tests.Actions.Common;
 
 /// <summary>What a designer sees of a freshly reset action: its public fields in declaration order with their defaults.</summary>
 /// <remarks>Every field is first filled with a marker, so a field that ResetDefaults leaves alone reads "untouched",
-/// one it removes reads "cleared" and one it puts in the none state reads "~".</remarks>
+/// one it removes reads "cleared" and one it puts in the none state reads "~". Plain booleans, integers and enums have
+/// no value to spare for a marker: the reset runs twice over two different markers, and a field that keeps each reads
+/// "untouched".</remarks>
 internal static class DesignerView
 {
     public static string Of(Type actionType)
     {
-        var action = (StateAction)Activator.CreateInstance(actionType)!;
         var fields = actionType.GetFields(BindingFlags.Instance | BindingFlags.Public);
-        foreach (var f in fields) f.SetValue(action, Marker(f.FieldType));
-        action.ResetDefaults();
+        var first = Reset(actionType, fields, plainMarker: true);
+        var second = Reset(actionType, fields, plainMarker: false);
         var parts = new List<string>();
-        foreach (var f in fields) parts.Add(f.Name + "=" + Render(f.GetValue(action)));
+        for (int i = 0; i < fields.Length; i++) parts.Add(fields[i].Name + "=" + (first[i] == second[i] ? first[i] : "untouched"));
         return string.Join(" ", parts);
     }
 
-    private static object? Marker(Type t)
+    private static List<string> Reset(Type actionType, FieldInfo[] fields, bool plainMarker)
+    {
+        var action = (StateAction)Activator.CreateInstance(actionType)!;
+        foreach (var f in fields) f.SetValue(action, Marker(f.FieldType, plainMarker));
+        action.ResetDefaults();
+        var values = new List<string>();
+        foreach (var f in fields) values.Add(Render(f.GetValue(action)));
+        return values;
+    }
+
+    private static object? Marker(Type t, bool plainMarker)
     {
         if (t == typeof(OwnerRef)) return OwnerRef.Specified(Params.Bound<ObjectParam>("untouched"));
         if (t == typeof(StateEvent)) return new StateEvent("untouched");
-        if (t.IsEnum) return Enum.ToObject(t, 99);
-        if (t == typeof(int)) return 99;
-        if (t == typeof(bool)) return true;
-        if (t == typeof(EventTarget)) return EventTarget.OnObject((OwnerRef)Marker(typeof(OwnerRef))!);
+        if (t.IsEnum) return Enum.ToObject(t, plainMarker ? 99 : 98);
+        if (t == typeof(int)) return plainMarker ? 99 : 98;
+        if (t == typeof(bool)) return plainMarker;
+        if (t == typeof(EventTarget)) return EventTarget.OnObject((OwnerRef)Marker(typeof(OwnerRef), plainMarker)!);
         if (t.IsArray)
         {
             var list = Array.CreateInstance(t.GetElementType()!, 1);
-            list.SetValue(Marker(t.GetElementType()!), 0);
+            list.SetValue(Marker(t.GetElementType()!, plainMarker), 0);
             return list;
         }
         var p = (StateParam)Activator.CreateInstance(t)!;

@@ -1,0 +1,34 @@
+using Retrospect.Engine.Physics;
+using Retrospect.Engine.StateMachines;
+using Retrospect.Game.Actions.Common;
+
+namespace Retrospect.Game.Actions.RigidBody;
+
+/// <summary>Turns a rigid body to a rotation by a kinematic move, which the next physics step carries out.</summary>
+public sealed class RigidBodyMoveRotation : RigidbodyStepAction
+{
+    /// <summary>Object whose rigid body is turned.</summary>
+    public OwnerRef gameObject = null!;
+    /// <summary>World rotation to turn to.</summary>
+    public QuaternionParam rotation = null!;
+    /// <summary>Repeat in every physics step.</summary>
+    public bool everyFrame;
+
+    /// <inheritdoc />
+    protected override OwnerRef Target => gameObject;
+    /// <inheritdoc />
+    protected override bool EveryStep => everyFrame;
+
+    /// <inheritdoc />
+    public override void ResetDefaults()
+    {
+        gameObject = null!;
+        rotation = null!;
+        everyFrame = true;
+    }
+
+    /// <inheritdoc />
+    protected override void Work(Rigidbody body) => DoRotate(body);
+
+    private void DoRotate(Rigidbody body) => body.MoveRotation(rotation.Value);
+}
