@@ -38,8 +38,6 @@ public sealed partial class PhysicsWorld : ISceneModule<PhysicsWorld>, IFixedSte
         seenLayerChanges = scene.LayerChangeCount;
         onPostSubStep = OnPostSubStep;
         onPreSubStep = OnPreSubStep;
-        rayPre = AcceptProxy;
-        rayPost = AcceptRayResult;
         sweepPre = AcceptProxy;
         sweepPost = AcceptSweepResult;
         controllerPre = AcceptForController;

@@ -118,6 +118,50 @@ public class RaycastTests
     }
 
     [Fact]
+    public void NearestHitInACrowdIsTheNearestOfAllHits()
+    {
+        // The nearest-hit walk skips whatever starts beyond its best hit so far; checked against the every-hit
+        // query, which takes every candidate the ray's box meets, over a crowd of rotated boxes, spheres, triggers
+        // and other layers, with axis-aligned and slanted rays, from inside shapes and outside, near and far.
+        var scene = new Scene();
+        var random = new Random(11);
+        for (int i = 0; i < 400; i++)
+        {
+            var at = new Vector3(random.NextSingle() * 40f - 20f, random.NextSingle() * 6f - 3f, random.NextSingle() * 40f - 20f);
+            GameObject go;
+            if (i % 3 == 0) go = Ball(scene, at, 0.2f + random.NextSingle(), body: false);
+            else
+            {
+                go = Box(scene, at, new Vector3(0.2f + random.NextSingle() * 2f, 0.2f + random.NextSingle(), 0.2f + random.NextSingle() * 3f),
+                    layer: i % 7 == 0 ? 8 : 0, trigger: i % 11 == 0);
+                go.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(random.NextSingle() * 6f, random.NextSingle() * 6f, 0f);
+            }
+        }
+        Vector3[] axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        int hits = 0;
+        for (int i = 0; i < 600; i++)
+        {
+            var origin = new Vector3(random.NextSingle() * 50f - 25f, random.NextSingle() * 8f - 4f, random.NextSingle() * 50f - 25f);
+            var dir = i % 2 == 0 ? axes[i / 2 % 6]
+                : new Vector3(random.NextSingle() - 0.5f, random.NextSingle() * 0.2f - 0.1f, random.NextSingle() - 0.5f);
+            float distance = i % 5 == 0 ? float.PositiveInfinity : 1f + random.NextSingle() * 30f;
+            int mask = i % 4 == 0 ? 1 << 8 : LayerMask.DefaultRaycastLayers;
+            var triggers = i % 3 == 0 ? QueryTriggerInteraction.Collide : QueryTriggerInteraction.Ignore;
+
+            var all = scene.Physics.RaycastAll(origin, dir, distance, mask, triggers);
+            bool found = scene.Physics.Raycast(origin, dir, out var hit, distance, mask, triggers);
+
+            Assert.Equal(all.Length > 0, found);
+            if (!found) continue;
+            hits++;
+            float nearest = all.Min(h => h.Distance);
+            Assert.Equal(nearest, hit.Distance, 1e-4f);
+            Assert.Contains(all, h => h.Collider == hit.Collider && MathF.Abs(h.Distance - nearest) <= 1e-4f);
+        }
+        Assert.True(hits > 100, $"only {hits} rays hit anything");   // enough rays find something for the check to mean much
+    }
+
+    [Fact]
     public void DisabledMovedAndDestroyedCollidersAreFollowed()
     {
         var scene = new Scene();
