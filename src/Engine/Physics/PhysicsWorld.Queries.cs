@@ -13,6 +13,8 @@ namespace Retrospect.Engine.Physics;
 // in the order the broad-phase tree yields candidates: not sorted by distance.
 public sealed partial class PhysicsWorld
 {
+    private readonly DynamicTree.RayCastFilterPre rayPre;
+    private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
     private readonly DynamicTree.SweepCastFilterPost sweepPost;
     private readonly List<IDynamicTreeProxy> candidates = new();
@@ -30,9 +32,13 @@ public sealed partial class PhysicsWorld
         var tree = ReadyTree();
         if (tree == null) return false;
         BeginQuery(layerMask, triggers);
-        JVector o = origin, jd = dir;
-        if (!NearestRayHit(tree, o, jd, maxDistance, out var proxy, out var normal, out float lambda) || proxy is not IColliderShape)
-            return false;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? tree.RayCast(origin, dir, rayPre, rayPost, out proxy, out normal, out lambda)
+            : tree.RayCast(origin, dir, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
+        if (!found || proxy is not IColliderShape) return false;
         FillRayHit(ref hit, proxy, origin, dir, normal, lambda);
         return true;
     }
@@ -210,6 +216,9 @@ public sealed partial class PhysicsWorld
         c.Registered && (queryMask & (1 << c.GameObject.Layer)) != 0 && (queryTriggers || !c.IsTrigger);
 
     private bool AcceptProxy(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accept(s.Collider);
+
+    // A ray that starts inside a shape gets lambda 0 and no normal: that collider is not in the ray's way.
+    private static bool AcceptRayResult(DynamicTree.RayCastResult r) => r.Lambda > 0f || r.Normal != JVector.Zero;
 
     private static bool AcceptSweepResult(DynamicTree.SweepCastResult r) => r.Lambda > 0f;
 

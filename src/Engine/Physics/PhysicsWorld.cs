@@ -38,6 +38,8 @@ public sealed partial class PhysicsWorld : ISceneModule<PhysicsWorld>, IFixedSte
         seenLayerChanges = scene.LayerChangeCount;
         onPostSubStep = OnPostSubStep;
         onPreSubStep = OnPreSubStep;
+        rayPre = AcceptProxy;
+        rayPost = AcceptRayResult;
         sweepPre = AcceptProxy;
         sweepPost = AcceptSweepResult;
         controllerPre = AcceptForController;
