@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Makes the showroom's assets: small console-sized PNG textures in textures/ and vertex-coloured glTF models in
+"""Makes the demo scenes' assets: small console-sized PNG textures in textures/ and vertex-coloured glTF models in
 models/. Run from anywhere: python3 scenes/generate_assets.py"""
 import json, math, os, random, struct, zlib
 
@@ -60,6 +60,54 @@ png("floor.png", 64, 64, floor)
 png("bricks.png", 64, 64, bricks)
 png("crate.png", 32, 32, crate)
 png("dither4x4.png", 4, 4, dither)
+
+# The playground's textures have their own noise, so the ones above stay as they were.
+yard_rnd = random.Random(1996)
+yard_noise = [[yard_rnd.uniform(-1, 1) for _ in range(64)] for _ in range(64)]
+stone_shade = [[yard_rnd.uniform(-1, 1) for _ in range(8)] for _ in range(8)]
+
+def flagstones(x, y):
+    # Rows of stones, every other row shifted by half a stone, each stone its own grey-green.
+    row = y // 16
+    shift = 8 if row % 2 else 0
+    col = ((x + shift) % 64) // 16
+    joint = y % 16 == 0 or (x + shift) % 16 == 0
+    n = yard_noise[y][x] * 10
+    if joint:
+        return (clamp(55 + n / 2), clamp(60 + n / 2), clamp(50 + n / 2), 255)
+    s = stone_shade[row % 8][col % 8] * 14
+    return (clamp(128 + s + n), clamp(132 + s + n), clamp(118 + s + n), 255)
+
+def planks(x, y):
+    # Four upright boards with dark gaps and two iron bands.
+    gap = x % 8 == 0
+    band = 6 <= y <= 8 or 23 <= y <= 25
+    n = yard_noise[y][x] * 9
+    if band:
+        rivet = band and x % 8 == 4 and y in (7, 24)
+        v = 140 if rivet else 70
+        return (clamp(v + n), clamp(v + n), clamp(v + 5 + n), 255)
+    if gap:
+        return (clamp(50 + n), clamp(32 + n), clamp(20 + n), 255)
+    board = (x // 8) % 2 * 12
+    return (clamp(120 + board + n), clamp(78 + board / 2 + n), clamp(42 + n), 255)
+
+png("flagstones.png", 64, 64, flagstones)
+png("planks.png", 32, 32, planks)
+
+def hills(x, y):
+    # The vehicle lab's ground: 65 x 65 samples over 120 x 120 units (see vehicle-lab.yaml). Grey 0..1 is 0..6 units
+    # above the terrain's base at -0.6. A low strip for the road along z, bumps either side, walls at the rim.
+    wx, wz = -60 + x * 120 / 64, 60 - y * 120 / 64
+    h = 0.09
+    side = max(0.0, min(1.0, (abs(wx) - 6) / 10))
+    h += side * 0.08 * (math.sin(wx * 0.35) * math.cos(wz * 0.3) + 1) / 2
+    rim = max(0.0, min(1.0, (max(abs(wx), abs(wz)) - 50) / 8))
+    h += rim * rim * (3 - 2 * rim) * 0.9
+    v = clamp(round(h * 255))
+    return (v, v, v, 255)
+
+png("hills.png", 65, 65, hills)
 
 
 def cross(a, b):
@@ -183,3 +231,11 @@ def floor_model(name, sx, sz, cx, cz, rx, rz):
 floor_model("floor", 12.0, 12.0, 4, 4, 3.0, 3.0)
 # A wall lies flat like the floor; the scene stands it up. 12 wide (x), 4 high (z), bricks 1.5 x 0.75 units.
 floor_model("wall", 12.0, 4.0, 4, 2, 3.0, 1.0)
+# The playground's north wall: two parts beside a doorway 2 wide and 3 high, and the lintel above it, with the bricks
+# of the wall above.
+floor_model("wall-part", 5.0, 4.0, 2, 2, 1.25, 1.0)
+floor_model("lintel", 2.0, 1.0, 1, 1, 0.5, 0.25)
+
+# The vehicle lab's road: 8 wide, 100 long, in 4 x 4 cells (a long quad under the chase camera would be one huge polygon),
+# the floor texture once per 8 units.
+floor_model("road", 8.0, 100.0, 2, 25, 1.0, 12.5)

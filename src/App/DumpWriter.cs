@@ -247,18 +247,22 @@ public static class DumpWriter
             var list = new List<(string, Func<object, object?>)>();
             var seen = new HashSet<string>(StringComparer.Ordinal) { "enabled" };
             foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
-                if (f.DeclaringType != typeof(Component) && seen.Add(FileName(f.Name))) list.Add((FileName(f.Name), f.GetValue));
+                if (f.DeclaringType != typeof(Component) && seen.Add(FileName(f.Name))) list.Add((FileName(f.Name), Masked(f, f.GetValue)));
             foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
             {
                 if (p.DeclaringType == typeof(Component) || p.GetIndexParameters().Length != 0 || p.GetMethod is not { IsPublic: true }) continue;
                 // A property with a "Shared" twin makes its own copy when read (a collider's material): show the twin only.
                 if (type.GetProperty("Shared" + p.Name, BindingFlags.Public | BindingFlags.Instance) != null) continue;
-                if (seen.Add(FileName(p.Name))) list.Add((FileName(p.Name), o => p.GetValue(o)));
+                if (seen.Add(FileName(p.Name))) list.Add((FileName(p.Name), Masked(p, o => p.GetValue(o))));
             }
             readers[type] = list;
             return list;
         }
     }
+
+    // A dump is shared with bug reports: a secret shows only as much as the ad SDK's log shows of its key.
+    private static Func<object, object?> Masked(MemberInfo member, Func<object, object?> read) =>
+        member.IsDefined(typeof(SecretAttribute), true) ? o => AdSdk.MaskKey(read(o)?.ToString()) : read;
 
     private static string FileName(string name) => name.Length == 0 ? name : char.ToLowerInvariant(name[0]) + name[1..];
 

@@ -4,7 +4,7 @@
 //
 // Opens a resizable window (1280 x 720 by default), calls loadScene once, and plays the scene with
 // GameLoop.Frame(dt) on the Raylib renderer until the window closes or options.Frames frames have run.
-// Keys: F1 debug overlay (frame time, each machine's active state, debug shapes and DrawDebugShapes), F5 reload (options.Reload, or
+// Keys: Escape frees a locked cursor, and quits when the cursor is free; F1 debug overlay (frame time, each machine's active state, debug shapes and DrawDebugShapes), F5 reload (options.Reload, or
 // loadScene again; on failure the current scene stays and options.LoadProblems are logged and shown), F12 screenshot
 // into options.ScreenshotDirectory. options.ScreenshotPath saves the last frame as PNG. A frame that throws is reported
 // (log, console, overlay; once per distinct failure) and the window goes on. options.Finished sees the scene as it
@@ -54,9 +54,12 @@ public static class WindowRunner
         {
             // Read through the scene's input, so an --input script can press the F-keys too (seen one frame later).
             var input = game.Scene.Input;
-            if (input.GetKeyDown(KeyCode.F1)) overlay.Visible = !overlay.Visible;
-            if (input.GetKeyDown(KeyCode.F5)) Reload(game, guard, overlay, loadScene, options);
-            if (input.GetKeyDown(KeyCode.F12))
+            // Escape with the cursor free (the first press frees a locked one).
+            if (input.QuitRequested) break;
+            // The window's own keys work under an ad card too.
+            if (input.GetKeyDownUnblocked(KeyCode.F1)) overlay.Visible = !overlay.Visible;
+            if (input.GetKeyDownUnblocked(KeyCode.F5)) Reload(game, guard, overlay, loadScene, options);
+            if (input.GetKeyDownUnblocked(KeyCode.F12))
             {
                 string path = Path.Combine(options.ScreenshotDirectory, $"retrospect-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
                 device.RequestScreenshot(path);

@@ -55,7 +55,6 @@ public static class ComponentMethods
     /// <summary>Why no method fits: what the type offers under that name, or the closest public method name.</summary>
     public static string MissingMethod(Type type, string? name, Type? argument)
     {
-        var wanted = argument == null ? "no argument" : $"one {Describe(argument)}";
         var same = new List<string>();
         var names = new List<string>();
         foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
@@ -64,7 +63,8 @@ public static class ComponentMethods
             if (!names.Contains(m.Name)) names.Add(m.Name);
             if (m.Name == name) same.Add($"{m.Name}({string.Join(", ", Array.ConvertAll(m.GetParameters(), p => Describe(p.ParameterType)))})");
         }
-        if (same.Count > 0) return $"{type.Name}.{name} does not take {wanted} (it is {string.Join(" or ", same)})";
+        var shapes = string.Join(" or ", same);
+        if (same.Count > 0) return argument == null ? $"{type.Name}.{name} needs an argument (it is {shapes})" : $"{type.Name}.{name} does not take one {Describe(argument)} (it is {shapes})";
         return $"{type.Name} has no public method '{name}'{NameSuggestion.Hint(name ?? "", names)}";
     }
 

@@ -49,7 +49,8 @@ public sealed class RoutineRunner
     /// <summary>Runs due delayed calls and resumes due routines.</summary>
     internal void Tick()
     {
-        double now = time.TimeSinceStart;
+        // A due time within the slack counts as reached: a wait of N frames of dt ends on the Nth frame.
+        double now = time.TimeSinceStart + Time.DueSlack;
         // Calls scheduled by the calls themselves wait for the next frame: a method that calls itself again
         // after 0 s would otherwise never let the frame end.
         int due = calls.Count;

@@ -84,17 +84,43 @@ public sealed partial class Scene
         return null;
     }
 
-    /// <summary>The first active object with a tag, or null.</summary>
+    /// <summary>The first active object with a tag in scene order, or null.</summary>
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var o in objects) if (o.ActiveInHierarchy && !o.IsDestroyed && o.Tag == tag) return o;
+        foreach (var r in roots)
+        {
+            var found = FirstWithTag(r.Transform, tag);
+            if (found != null) return found;
+        }
         return null;
     }
 
-    /// <summary>Every active object with a tag, appended to a list.</summary>
+    /// <summary>Every active object with a tag, appended to a list in scene order: roots in order, each before its children.</summary>
     public void FindAllWithTag(string tag, List<GameObject> results)
     {
-        foreach (var o in objects) if (o.ActiveInHierarchy && !o.IsDestroyed && o.Tag == tag) results.Add(o);
+        foreach (var r in roots) CollectWithTag(r.Transform, tag, results);
+    }
+
+    private static GameObject? FirstWithTag(Transform t, string tag)
+    {
+        var o = t.GameObject;
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return null;
+        if (o.Tag == tag) return o;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var found = FirstWithTag(t.GetChild(i), tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static void CollectWithTag(Transform t, string tag, List<GameObject> results)
+    {
+        var o = t.GameObject;
+        // An inactive object's descendants are inactive too.
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        if (o.Tag == tag) results.Add(o);
+        for (int i = 0; i < t.ChildCount; i++) CollectWithTag(t.GetChild(i), tag, results);
     }
 
     /// <summary>Every active object with a tag.</summary>

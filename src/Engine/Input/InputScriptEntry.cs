@@ -20,6 +20,10 @@ public sealed class InputScriptEntry
     /// <summary>The pointer's position, when the entry sets it.</summary>
     public Vector2? Position { get; set; }
 
+    /// <summary>A click: the pointer moves there and the left button is held during these frames (it goes up after, and
+    /// a UI button under the pointer clicks then).</summary>
+    public Vector2? Click { get; set; }
+
     /// <summary>Wheel steps per frame.</summary>
     public float Scroll { get; set; }
 

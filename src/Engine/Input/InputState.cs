@@ -5,14 +5,24 @@ namespace Retrospect.Engine.Input;
 
 /// <summary>Input of the current frame, read from a source: named axes (smoothed and raw), keys held and pressed
 /// this frame, the mouse, and the cursor's lock and visibility.</summary>
+/// <remarks>Escape frees a locked cursor (shown, unlocked, and the mouse no longer turns anything) until a click that no
+/// UI element takes, or the game locking it again, takes it back; Escape with the cursor free asks to quit.
+/// While an <see cref="IInputCover"/> covers the screen the game sees nothing: every key and button up, no mouse motion,
+/// wheel or axis value, a locked cursor shown and free for the cover's own buttons. A key held under the cover stays
+/// hidden from the game until it is released, so the click that closes a card does not reach what is beneath.</remarks>
 public sealed class InputState : ISceneModule<InputState>, IFrameStartSystem
 {
     private readonly InputFrame frame = new();
     private readonly bool[] previous = new bool[InputFrame.KeyCount];
+    // What the source gave, covered or not, and the keys kept from the game until they are released.
+    private readonly bool[] deviceHeld = new bool[InputFrame.KeyCount];
+    private readonly bool[] devicePrevious = new bool[InputFrame.KeyCount];
+    private readonly bool[] swallowed = new bool[InputFrame.KeyCount];
+    private readonly List<IInputCover> covers = new();
     private readonly List<InputAxis> axes = new();
     private readonly Dictionary<string, InputAxis> byName = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
-    private bool cursorLocked, cursorVisible = true, cursorDirty = true;
+    private bool cursorLocked, cursorVisible = true, cursorDirty = true, cursorFreed, covered;
     private IInputSource? source;
 
     /// <summary>Makes the state with the standard axes and no source.</summary>
@@ -45,11 +55,54 @@ public sealed class InputState : ISceneModule<InputState>, IFrameStartSystem
     /// <summary>Mouse motion in pixels this frame (up is positive).</summary>
     public Vector2 MouseDelta => frame.MouseDelta;
 
-    /// <summary>Whether the cursor is locked to the window (and mouse motion keeps coming).</summary>
-    public bool CursorLocked { get => cursorLocked; set { if (cursorLocked != value) { cursorLocked = value; cursorDirty = true; } } }
+    /// <summary>Whether the game wants the cursor locked to the window: hidden, held in place, mouse motion still
+    /// reaching "Mouse X" and "Mouse Y". Setting it to true takes back a cursor that Escape freed.</summary>
+    public bool CursorLocked
+    {
+        get => cursorLocked;
+        set
+        {
+            if (value && cursorFreed) { cursorFreed = false; cursorDirty = true; }
+            if (cursorLocked == value) return;
+            cursorLocked = value;
+            cursorDirty = true;
+        }
+    }
 
-    /// <summary>Whether the cursor is shown.</summary>
+    /// <summary>Whether the game wants the cursor shown (while it is not locked).</summary>
     public bool CursorVisible { get => cursorVisible; set { if (cursorVisible != value) { cursorVisible = value; cursorDirty = true; } } }
+
+    /// <summary>Whether the player freed a locked cursor with Escape (it stays free until taken back).</summary>
+    public bool CursorFreed => cursorFreed;
+
+    /// <summary>Whether the cursor is locked now: the game wants it, the player has not freed it and nothing covers the
+    /// screen.</summary>
+    public bool CursorLockedNow => cursorLocked && !cursorFreed && !covered;
+
+    /// <summary>Whether a cover takes this frame's input (the game sees none).</summary>
+    public bool Covered => covered;
+
+    /// <summary>Whether the cursor is free for the game: unlocked and shown, so the mouse may click UI buttons; never
+    /// under a cover.</summary>
+    public bool CursorFree => !covered && !CursorLockedNow && (cursorVisible || cursorFreed);
+
+    /// <summary>True in the frame Escape went down while the cursor was already free: the window closes.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>What takes clicks on the screen (the UI), so they do not take back a freed cursor; null: nothing.</summary>
+    public IPointerCatcher? PointerCatcher { get; set; }
+
+    /// <summary>Adds something that may cover the screen; it is asked every frame, right after the source is read.</summary>
+    public void AddCover(IInputCover cover)
+    {
+        if (!covers.Contains(cover)) covers.Add(cover);
+    }
+
+    /// <summary>Whether a key is held, whatever covers the screen: for the cover itself and the window's own keys.</summary>
+    public bool GetKeyUnblocked(KeyCode key) => deviceHeld[(int)key];
+
+    /// <summary>Whether a key went down this frame, whatever covers the screen.</summary>
+    public bool GetKeyDownUnblocked(KeyCode key) => deviceHeld[(int)key] && !devicePrevious[(int)key];
 
     /// <summary>Adds or replaces an axis.</summary>
     public void AddAxis(InputAxis axis)
@@ -84,15 +137,60 @@ public sealed class InputState : ISceneModule<InputState>, IFrameStartSystem
     internal void Poll(float dt)
     {
         Array.Copy(frame.Held, previous, previous.Length);
+        Array.Copy(deviceHeld, devicePrevious, devicePrevious.Length);
         var mouse = frame.MousePosition;
         frame.Reset();
         frame.MousePosition = mouse;
-        if (Source != null)
-        {
-            if (cursorDirty) { Source.ApplyCursor(cursorLocked, cursorVisible); cursorDirty = false; }
-            Source.Read(frame);
-        }
+        ApplyCursor();
+        Source?.Read(frame);
+        Array.Copy(frame.Held, deviceHeld, deviceHeld.Length);
+        Cover();
+        if (covered) QuitRequested = false;
+        else FollowEscape();
+        // A freed cursor points at things; it does not turn the view.
+        if (cursorFreed) frame.MouseDelta = Vector2.Zero;
         for (int i = 0; i < axes.Count; i++) Move(axes[i], dt);
+        ApplyCursor();
+    }
+
+    // Under a cover every key is the cover's; one held when it goes stays the cover's until released.
+    private void Cover()
+    {
+        bool now = false;
+        for (int i = 0; i < covers.Count; i++) now |= covers[i].CoversInput;
+        if (now != covered) { covered = now; cursorDirty = true; }
+        var held = frame.Held;
+        for (int k = 0; k < held.Length; k++)
+        {
+            if (!held[k]) swallowed[k] = false;
+            else if (covered || swallowed[k]) { swallowed[k] = true; held[k] = false; }
+        }
+        if (!covered) return;
+        frame.MouseDelta = Vector2.Zero;
+        frame.Scroll = 0f;
+        frame.AxisOverrides.Clear();
+    }
+
+    private void FollowEscape()
+    {
+        QuitRequested = false;
+        if (GetKeyDown(KeyCode.Escape))
+        {
+            if (CursorLockedNow) { cursorFreed = true; cursorDirty = true; }
+            else QuitRequested = true;
+        }
+        else if (cursorFreed && GetKeyDown(KeyCode.Mouse0) && !(PointerCatcher?.CatchesPointer(frame.MousePosition) ?? false))
+        {
+            cursorFreed = false;
+            cursorDirty = true;
+        }
+    }
+
+    private void ApplyCursor()
+    {
+        if (!cursorDirty || Source == null) return;
+        Source.ApplyCursor(CursorLockedNow, !CursorLockedNow && (cursorVisible || cursorFreed || covered));
+        cursorDirty = false;
     }
 
     private void Move(InputAxis a, float dt)

@@ -33,6 +33,7 @@ public sealed class ScriptedInputSource : IInputSource
             frame.MouseDelta += e.Mouse;
             frame.Scroll += e.Scroll;
             if (e.Position is { } p) frame.MousePosition = p;
+            if (e.Click is { } c) { frame.MousePosition = c; frame.Held[(int)KeyCode.Mouse0] = true; }
             foreach (var (name, value) in e.Axes) frame.AxisOverrides[name] = value;
         }
     }

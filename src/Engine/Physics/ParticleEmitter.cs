@@ -1,13 +1,15 @@
 using System.Numerics;
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Geometry;
 
 namespace Retrospect.Engine.Physics;
 
 /// <summary>Emits point particles along the object's forward axis; particles fly under scaled gravity and die on what they hit.</summary>
 /// <remarks>Each fixed step moves every particle and tests its path with a line cast (triggers ignored). A hit reports
 /// <see cref="IParticleHitReceiver.OnParticleHit"/> to the hit object (other: this emitter's object) and to this object (other: the
-/// hit object). Spawning uses a seeded random source, so runs repeat.</remarks>
-public sealed class ParticleEmitter : Component
+/// hit object). Spawning uses a seeded random source, so runs repeat. The renderer draws each live particle as a square
+/// of <see cref="Size"/> in <see cref="Color"/>, facing the camera.</remarks>
+public sealed class ParticleEmitter : Component, IParticleSource
 {
     private readonly List<Particle> particles = new();
     private Random random = new(1);
@@ -37,11 +39,25 @@ public sealed class ParticleEmitter : Component
     /// <summary>Whether the emitter spawns new particles (live ones fly on either way).</summary>
     public bool Emitting { get; set; } = true;
 
+    /// <summary>Edge in world units of the square each particle is drawn as (default 0.1).</summary>
+    public float Size { get; set; } = 0.1f;
+
+    /// <summary>Colour particles are drawn in, RGBA 0..1 (default white).</summary>
+    public Vector4 Color { get; set; } = Vector4.One;
+
     /// <summary>Seed of the random source for spread directions.</summary>
     public int Seed { set => random = new Random(value); }
 
     /// <summary>The live particles, for a renderer to draw.</summary>
     public IReadOnlyList<Particle> Particles => particles;
+
+    int IParticleSource.ParticleCount => particles.Count;
+
+    Vector3 IParticleSource.ParticlePosition(int index) => particles[index].Position;
+
+    float IParticleSource.ParticleSize => Size;
+
+    Vector4 IParticleSource.ParticleColor => Color;
 
     /// <summary>Spawns a number of particles at once.</summary>
     public void Emit(int count)

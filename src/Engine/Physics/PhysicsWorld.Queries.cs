@@ -231,7 +231,7 @@ public sealed partial class PhysicsWorld
         Vector3 n = normal;
         float nl = n.Length();
         hit.Normal = nl > 0f ? n / nl : -dir;
-        if (proxy is MeshTriangleShape tri) ((MeshCollider)collider).FillHit(ref hit, tri.SourceTriangle);
+        if (proxy is MeshTriangleShape tri) FillTriangleHit(ref hit, collider, tri.SourceTriangle);
     }
 
     private static void FillSweepHit(ref RaycastHit hit, IDynamicTreeProxy proxy, Vector3 dir, in JVector pointOnTarget, in JVector normal, float lambda)
@@ -244,7 +244,13 @@ public sealed partial class PhysicsWorld
         Vector3 n = -(Vector3)normal;
         float nl = n.Length();
         hit.Normal = nl > 0f ? n / nl : -dir;
-        if (proxy is MeshTriangleShape tri) ((MeshCollider)collider).FillHit(ref hit, tri.SourceTriangle);
+        if (proxy is MeshTriangleShape tri) FillTriangleHit(ref hit, collider, tri.SourceTriangle);
+    }
+
+    private static void FillTriangleHit(ref RaycastHit hit, Collider collider, int triangle)
+    {
+        if (collider is MeshCollider mesh) mesh.FillHit(ref hit, triangle);
+        else if (collider is TerrainCollider terrain) terrain.FillHit(ref hit, triangle);
     }
 
     private void AddOrKeepNearest(List<RaycastHit> results, int start, in RaycastHit hit)

@@ -143,6 +143,8 @@ public sealed partial class PhysicsWorld : ISceneModule<PhysicsWorld>, IFixedSte
             filtersChanged = true;
         }
         if (filtersChanged) DropFilteredContacts();
+        StepWheels(dt);
+        StepConfigurableJoints(dt);
         for (int i = 0; i < staticHolders.Count; i++) ApplyMaterials(staticHolders[i]);
         for (int i = 0; i < rigidBodies.Count; i++)
         {

@@ -4,10 +4,17 @@ using Retrospect.Engine.Input;
 
 namespace Retrospect.Engine.Platform;
 
-/// <summary>Input from the Raylib window: keyboard, mouse buttons, motion and wheel; the cursor's lock and visibility.</summary>
+/// <summary>Input from the Raylib window: keyboard, mouse buttons, motion and wheel; the cursor's lock and visibility.
+/// A locked cursor is hidden and held: the pointer position stays where it was and only motion comes through.</summary>
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly (KeyCode Code, KeyboardKey Key)[] keys = BuildKeyTable();
+    // The window's cursor outlives a source (a reloaded scene gets a new one), and there is one window per process.
+    private static bool locked;
+    private bool cursorMoved;
+
+    /// <summary>A new window starts with a free cursor.</summary>
+    internal static void WindowOpened() => locked = false;
 
     /// <inheritdoc />
     public void Read(InputFrame frame)
@@ -17,21 +24,25 @@ public sealed class RaylibInputSource : IInputSource
         if (Raylib.IsMouseButtonDown(MouseButton.Right)) frame.Held[(int)KeyCode.Mouse1] = true;
         if (Raylib.IsMouseButtonDown(MouseButton.Middle)) frame.Held[(int)KeyCode.Mouse2] = true;
         var d = Raylib.GetMouseDelta();
-        frame.MouseDelta = new Vector2(d.X, -d.Y); // the window's Y grows downwards, ours upwards
-        var p = Raylib.GetMousePosition();
-        frame.MousePosition = new Vector2(p.X, Raylib.GetScreenHeight() - p.Y);
+        // Locking and freeing put the pointer in the middle of the window: that jump is no motion of the player's.
+        if (cursorMoved) cursorMoved = false;
+        else frame.MouseDelta = new Vector2(d.X, -d.Y); // the window's Y grows downwards, ours upwards
+        if (!locked)
+        {
+            var p = Raylib.GetMousePosition();
+            frame.MousePosition = new Vector2(p.X, Raylib.GetScreenHeight() - p.Y);
+        }
         frame.Scroll = Raylib.GetMouseWheelMove();
     }
 
     /// <inheritdoc />
-    public void ApplyCursor(bool locked, bool visible)
+    public void ApplyCursor(bool lockIt, bool visible)
     {
-        if (locked) Raylib.DisableCursor();
-        else
-        {
-            Raylib.EnableCursor();
-            if (visible) Raylib.ShowCursor(); else Raylib.HideCursor();
-        }
+        bool changed = lockIt != locked;
+        locked = lockIt;
+        // Both calls put the pointer in the middle of the window, so only a change of lock makes them.
+        if (changed) { cursorMoved = true; if (lockIt) Raylib.DisableCursor(); else Raylib.EnableCursor(); }
+        if (!lockIt) { if (visible) Raylib.ShowCursor(); else Raylib.HideCursor(); }
     }
 
     private static (KeyCode, KeyboardKey)[] BuildKeyTable()

@@ -20,7 +20,8 @@ public sealed class RaylibWindow : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) return null;
-        // Escape belongs to the scene's controls, not to closing the window.
+        RaylibInputSource.WindowOpened();
+        // Escape first frees a locked cursor (the input state decides); raylib must not close on it by itself.
         Raylib.SetExitKey(KeyboardKey.Null);
         return new RaylibWindow();
     }

@@ -30,11 +30,13 @@ public partial interface IGraphicsDevice
     /// the bottom-left corner, as screen positions and the mouse are; colour RGBA 0..1.</summary>
     void DrawScreenRect(float x, float y, float width, float height, Vector4 color);
 
-    /// <summary>Draws a line of text on the screen (binding the screen first) in the device's own font, the bottom-left
-    /// corner of its box of height <paramref name="size"/> at (x, y) from the bottom-left of the screen.</summary>
+    /// <summary>Draws text on the screen (binding the screen first) in the <see cref="ScreenFont"/>, the bottom-left
+    /// corner of its box (<see cref="ScreenFont.Measure"/>: lines of height <paramref name="size"/>, each '\n' starting
+    /// one) at (x, y) from the bottom-left of the screen.</summary>
     void DrawScreenText(string text, float x, float y, float size, Vector4 color);
 
-    /// <summary>Width in pixels of a line of text at a size in the device's font (to centre and align it).</summary>
+    /// <summary>Width in pixels of a text at a size (to centre and align it): <see cref="ScreenFont.Measure"/>'s, the
+    /// same with and without a window.</summary>
     float MeasureScreenText(string text, float size);
 
     /// <summary>Ends the frame and presents it.</summary>

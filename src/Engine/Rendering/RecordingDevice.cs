@@ -109,12 +109,13 @@ public sealed partial class RecordingDevice : IGraphicsDevice, IShaderStateObser
     public void DrawScreenText(string text, float x, float y, float size, Vector4 color)
     {
         if (BoundTarget != null) SetRenderTarget(null);
+        var box = ScreenFont.Measure(text, size);
         Commands.Add(new RenderCommand(RenderCommandKind.ScreenText, frame, Name: text, Value: size, Vector: color,
-            Rect: new Vector4(x, y, MeasureScreenText(text, size), size)));
+            Rect: new Vector4(x, y, box.X, box.Y)));
     }
 
-    /// <summary>A fixed-width stand-in for a font: 0.6 of the size per character.</summary>
-    public float MeasureScreenText(string text, float size) => text.Length * size * 0.6f;
+    /// <inheritdoc />
+    public float MeasureScreenText(string text, float size) => ScreenFont.Measure(text, size).X;
 
     /// <inheritdoc />
     public void EndFrame() => Commands.Add(new RenderCommand(RenderCommandKind.EndFrame, frame));

@@ -23,8 +23,20 @@ public sealed class SceneGraphics : ISceneModule<SceneGraphics>
     /// <summary>The device rendering this scene now (set by the renderer each frame); null before the first frame.</summary>
     public IGraphicsDevice? Device { get; set; }
 
-    /// <summary>What is drawn over the picture after the cameras, in order.</summary>
-    public List<IScreenOverlay> Overlays { get; } = new();
+    private readonly List<IScreenOverlay> overlays = new();
+
+    /// <summary>What is drawn over the picture after the cameras, lowest order first.</summary>
+    public IReadOnlyList<IScreenOverlay> Overlays => overlays;
+
+    /// <summary>Adds an overlay over the others of its order and under those of a higher one, whichever module made
+    /// its own first.</summary>
+    public void AddOverlay(IScreenOverlay overlay)
+    {
+        if (overlays.Contains(overlay)) return;
+        int i = overlays.Count;
+        while (i > 0 && overlays[i - 1].OverlayOrder > overlay.OverlayOrder) i--;
+        overlays.Insert(i, overlay);
+    }
 
     /// <summary>The camera image whose depth is offered to full-screen copies as "_CameraDepthTexture".</summary>
     public RenderTexture? CameraDepthSource { get; set; }

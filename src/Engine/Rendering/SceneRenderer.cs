@@ -4,8 +4,8 @@ using Retrospect.Engine.Geometry;
 
 namespace Retrospect.Engine.Rendering;
 
-/// <summary>Renders a scene on a device: every enabled camera by depth, its renderers with frustum culling, then the
-/// after-image chain of the camera's components (the last writes to the camera's target or the screen), then presents.</summary>
+/// <summary>Renders a scene on a device: every enabled camera by depth, its renderers with frustum culling (the
+/// particles of every <see cref="IParticleSource"/> after the opaque ones), then the after-image chain of the camera's components (the last writes to the camera's target or the screen), then presents.</summary>
 public sealed partial class SceneRenderer : IFrameRenderer
 {
     private readonly List<Camera> cameras = new();
@@ -45,6 +45,7 @@ public sealed partial class SceneRenderer : IFrameRenderer
         Device.BeginFrame(scene);
 
         Collect(scene);
+        particleMeshesUsed = 0;
         PrepareLightVolumes(scene);
         SortByDepth(cameras);
         for (int i = 0; i < renderers.Count; i++) renderers[i].IsVisible = false;
@@ -113,6 +114,7 @@ public sealed partial class SceneRenderer : IFrameRenderer
         var frustum = Frustum.FromMatrix(view.View * view.Projection);
         RunPasses(scene, RenderPassEvent.AfterOpaques, target);
         DrawRenderers(cam, frustum, false);
+        DrawParticles(cam, frustum);
         RunPasses(scene, RenderPassEvent.AfterTransparents, target);
         DrawRenderers(cam, frustum, true);
         RunPasses(scene, RenderPassEvent.AfterPostProcessing, target);
@@ -189,6 +191,7 @@ public sealed partial class SceneRenderer : IFrameRenderer
         renderers.Clear();
         skinned.Clear();
         lights.Clear();
+        particleSources.Clear();
         var objects = scene.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -205,6 +208,7 @@ public sealed partial class SceneRenderer : IFrameRenderer
                     case MeshRenderer r: renderers.Add(r); break;
                     case SkinnedMeshRenderer r: skinned.Add(r); break;
                     case Light l: lights.Add(l); break;
+                    case IParticleSource p: particleSources.Add((c, p)); break;
                 }
             }
         }

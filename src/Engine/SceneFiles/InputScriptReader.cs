@@ -9,7 +9,7 @@ namespace Retrospect.Engine.SceneFiles;
 /// <summary>Reads input scripts (docs/input-script.md) through the same guarded reader and scalar rules as scenes.</summary>
 public static class InputScriptReader
 {
-    private static readonly string[] EntryKeys = ["at", "from", "to", "keys", "mouse", "position", "scroll", "axes"];
+    private static readonly string[] EntryKeys = ["at", "from", "to", "keys", "mouse", "position", "click", "scroll", "axes"];
 
     /// <summary>Reads a script file; null when it has problems, each given as "FILE:LINE:COLUMN: message".</summary>
     /// <param name="path">The file, as it is named in messages.</param>
@@ -101,6 +101,7 @@ public static class InputScriptReader
                         break;
                     case "mouse": e.Mouse = Vec2(v); break;
                     case "position": e.Position = Vec2(v); break;
+                    case "click": e.Click = Vec2(v); break;
                     case "scroll": e.Scroll = Float(v); break;
                     case "axes":
                         if (v is not YamlMappingNode am) { Error(v, "'axes' must map axis names to numbers"); break; }
@@ -111,7 +112,7 @@ public static class InputScriptReader
                             e.Axes.Add((axis, Float(av)));
                         }
                         break;
-                    default: Error(k, $"unknown field '{key}' (expected at, from, to, keys, mouse, position, scroll, axes){NameSuggestion.Hint(key, EntryKeys)}"); break;
+                    default: Error(k, $"unknown field '{key}' (expected at, from, to, keys, mouse, position, click, scroll, axes){NameSuggestion.Hint(key, EntryKeys)}"); break;
                 }
             }
             if (hasAt && (hasFrom || hasTo)) Error(m, "use either 'at' or 'from'/'to', not both");

@@ -33,7 +33,7 @@ internal sealed partial class LoadSession
                 foreach (var (k, _) in spec.Children)
                 {
                     var key = (k as YamlScalarNode)?.Value;
-                    if (key is not ("mesh" or "texture" or "clip")) continue;
+                    if (key is not ("mesh" or "texture" or "clip" or "heightmap")) continue;
                     if (kind != null) { Error(k, $"asset '{name}': give one of mesh, texture or material, not both {kind} and {key}"); conflict = true; }
                     else kind = key;
                 }
@@ -44,6 +44,7 @@ internal sealed partial class LoadSession
                 case null: ReportKindless(name, spec); break;
                 case "mesh": ReadMeshAsset(name, spec); break;
                 case "texture": ReadTextureAsset(name, spec); break;
+                case "heightmap": ReadHeightMapAsset(name, spec); break;
                 case "material": materials.Add((name, spec)); break;
                 case "clip": ReadClipAsset(name, spec); break;
             }
@@ -57,7 +58,7 @@ internal sealed partial class LoadSession
         }
     }
 
-    private static readonly string[] KindKeys = ["mesh", "texture", "material", "clip"];
+    private static readonly string[] KindKeys = ["mesh", "texture", "material", "clip", "heightmap"];
 
     /// <summary>An asset with no kind key: a misspelt kind is named at its key rather than at the whole mapping.</summary>
     private void ReportKindless(string name, YamlMappingNode spec)
@@ -70,7 +71,7 @@ internal sealed partial class LoadSession
             Error(k, $"asset '{name}': unknown key '{key}'{hint}");
             return;
         }
-        Error(spec, $"asset '{name}': say what it is with mesh, texture, material or clip");
+        Error(spec, $"asset '{name}': say what it is with mesh, texture, material, clip or heightmap");
     }
 
     private void ReadMeshAsset(string name, YamlMappingNode spec)
@@ -151,6 +152,38 @@ internal sealed partial class LoadSession
             texture.Name = name;
             texture.FilterMode = filter;
             Assets[name] = texture;
+        }
+        catch (Exception e)
+        {
+            Error(source, $"asset '{name}': cannot read image '{file}': {e.Message}");
+        }
+    }
+
+    /// <summary>A grey image as heights: black 0, white 1; the image's top row is the far (+Z) edge of the grid.</summary>
+    private void ReadHeightMapAsset(string name, YamlMappingNode spec)
+    {
+        YamlNode? source = null;
+        foreach (var (k, v) in spec.Children)
+        {
+            var key = (k as YamlScalarNode)?.Value ?? "";
+            if (key == "heightmap") source = v;
+            else Error(k, $"asset '{name}': a height map has no setting '{key}' (it takes heightmap: file.png)");
+        }
+        if (source is not YamlScalarNode { Value: { Length: > 0 } file }) { Error(source ?? spec, $"asset '{name}': expected a PNG file name"); return; }
+        if (!OpenAsset(source, file, $"asset '{name}'", out _, out var bytes)) return;
+        try
+        {
+            var image = PngReader.Read(bytes!);
+            if (image.Width < 2 || image.Height < 2) { Error(source, $"asset '{name}': a height map needs at least 2 × 2 pixels, '{file}' has {image.Width} × {image.Height}"); return; }
+            var heights = new float[image.Width * image.Height];
+            var px = image.Pixels;
+            for (int y = 0; y < image.Height; y++)
+                for (int x = 0; x < image.Width; x++)
+                {
+                    int at = (y * image.Width + x) * 4;
+                    heights[(image.Height - 1 - y) * image.Width + x] = (px[at] + px[at + 1] + px[at + 2]) / (3f * 255f);
+                }
+            Assets[name] = new HeightField(image.Width, image.Height, heights) { Name = name };
         }
         catch (Exception e)
         {

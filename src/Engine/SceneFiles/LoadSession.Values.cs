@@ -20,7 +20,7 @@ internal sealed partial class LoadSession
     public override void ReadFields(YamlMappingNode node, object target) => ReadFields(node, target, target.GetType().Name);
 
     /// <summary>Sets members of a target by name; every unknown name or bad value is an error at its node.</summary>
-    internal void ReadFields(YamlMappingNode node, object target, string label)
+    public override void ReadFields(YamlMappingNode node, object target, string label)
     {
         var type = target.GetType();
         // No engine field gives infinity a meaning; sizes and masses that are not finite only fail later, in physics.
@@ -118,6 +118,16 @@ internal sealed partial class LoadSession
             object made;
             try { made = ctor.Invoke(Optional(ctor)); }
             catch (Exception e) { return Fail(node, label, $"a {type.Name} cannot be made: {e.Message}"); }
+            int before = problems.Count;
+            ReadFields(nested, made, label ?? type.Name);
+            value = made;
+            return problems.Count == before;
+        }
+        // Settings records of engine components (a wheel's friction curve, a joint's drive) are structs.
+        if (type.IsValueType && !type.IsPrimitive && !type.IsEnum)
+        {
+            if (node is not YamlMappingNode nested) return Fail(node, label, $"expected a mapping of {type.Name} fields");
+            var made = Activator.CreateInstance(type)!;
             int before = problems.Count;
             ReadFields(nested, made, label ?? type.Name);
             value = made;
@@ -392,7 +402,7 @@ internal sealed partial class LoadSession
         return true;
     }
 
-    private static readonly Type[] AssetTypes = [typeof(Mesh), typeof(Texture2D), typeof(Material), typeof(Animation.AnimationClip)];
+    private static readonly Type[] AssetTypes = [typeof(Mesh), typeof(Texture2D), typeof(Material), typeof(Animation.AnimationClip), typeof(HeightField)];
 
     private static bool IsAssetType(Type t)
     {

@@ -384,8 +384,36 @@ internal sealed class MachineReader
             return true;
         }
         if (t == typeof(EventTarget)) { value = ReadEventTarget(node); return value != null; }
+        if (ActionFields.IsGroupType(t)) { value = ReadGroup(t, current as StateAction, node); return value != null; }
         // Plain fields (everyFrame, kind selections, texts) are converted as any component field is.
         return ctx.TryConvert(node, t, scope, out value);
+    }
+
+    /// <summary>A parameter group (a friction curve's five numbers): a mapping of its own fields over its defaults.</summary>
+    private StateAction? ReadGroup(Type type, StateAction? current, YamlNode node)
+    {
+        var group = current;
+        if (group == null || group.GetType() != type)
+        {
+            group = (StateAction)Activator.CreateInstance(type)!;
+            group.ResetDefaults();
+        }
+        if (YamlScalar.IsNone(node)) return group;
+        if (node is not YamlMappingNode map) { Error(node, $"expected a mapping of {type.Name} fields"); return null; }
+        var known = ActionFields.For(type);
+        var outer = scope;
+        bool ok = true;
+        foreach (var (fk, fv) in map.Children)
+        {
+            scope = outer;
+            if (KeyName(fk, "a field name") is not { } fieldName) { ok = false; continue; }
+            var f = known.Find(fieldName);
+            if (f == null) { Error(fk, $"unknown field '{fieldName}'{NameSuggestion.Hint(fieldName, FieldNames(known))}"); ok = false; continue; }
+            scope = $"{outer}.{f.Name}";
+            if (TryField(f, f.GetValue(group), fv, out var value)) f.SetValue(group, value); else ok = false;
+        }
+        scope = outer;
+        return ok ? group : null;
     }
 
     private StateParam? ReadParam(Type paramType, StateParam? current, YamlNode node)

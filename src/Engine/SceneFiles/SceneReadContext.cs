@@ -37,6 +37,9 @@ public abstract class SceneReadContext
     /// <summary>Sets the public fields and properties of any object from a mapping, by name; unknown names are errors.</summary>
     public abstract void ReadFields(YamlMappingNode node, object target);
 
+    /// <summary>As ReadFields, with messages labelled ("Door/UIButton has no field ...").</summary>
+    public virtual void ReadFields(YamlMappingNode node, object target, string label) => ReadFields(node, target);
+
     /// <summary>Resolves an object path once the whole tree exists; a dangling path is an error at the node.</summary>
     public abstract void ResolveLater(YamlNode at, string path, Action<GameObject> assign);
 

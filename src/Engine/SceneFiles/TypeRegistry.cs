@@ -1,6 +1,7 @@
 using System.Reflection;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.StateMachines;
+using Retrospect.Engine.UI;
 using YamlDotNet.RepresentationModel;
 
 namespace Retrospect.Engine.SceneFiles;
@@ -14,11 +15,12 @@ public sealed class TypeRegistry
     private readonly Dictionary<Type, Action<Component, YamlNode, SceneReadContext>> readers = new();
     private readonly Dictionary<Type, Action<Component, List<SceneProblem>>> linters = new();
 
-    /// <summary>Makes an empty registry that already knows how to read and check state machines.</summary>
+    /// <summary>Makes an empty registry that already knows how to read and check state machines and read buttons.</summary>
     public TypeRegistry()
     {
         AddReader<StateMachine>(static (machine, node, context) => new MachineReader(machine, context).Read(node));
         AddLinter<StateMachine>(MachineChecks.Lint);
+        AddReader<UIButton>(UIButtonReader.Read);
     }
 
     /// <summary>Reads components of a type with a reader of their own instead of by field names.</summary>

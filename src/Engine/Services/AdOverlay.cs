@@ -28,6 +28,9 @@ internal sealed class AdOverlay : IScreenOverlay
 
     public AdOverlay(AdSdk sdk) { this.sdk = sdk; }
 
+    // A full-screen card covers the screen's controls too, whichever was made first.
+    public int OverlayOrder => 100;
+
     /// <summary>Whether a screen point (pixels from the bottom-left) lies in the close box of the full-screen card.</summary>
     public bool InCloseBox(ScreenInfo screen, Vector2 point)
     {

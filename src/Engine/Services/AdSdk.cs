@@ -11,7 +11,7 @@ namespace Retrospect.Engine.Services;
 /// with the prefix "ads: "; the application key only masked.</summary>
 /// <remarks>Times are unscaled seconds since the scene started, so a game paused by its time scale still sees its
 /// ads load and close.</remarks>
-public sealed class AdSdk : ISceneModule<AdSdk>, IFrameStartSystem
+public sealed class AdSdk : ISceneModule<AdSdk>, IFrameStartSystem, IInputCover
 {
     /// <summary>Seconds before an interstitial on the screen can be closed.</summary>
     public const float InterstitialCloseDelay = 3f;
@@ -36,10 +36,11 @@ public sealed class AdSdk : ISceneModule<AdSdk>, IFrameStartSystem
 
     static AdSdk ISceneModule<AdSdk>.Create(Scene scene)
     {
-        // Input first, so that it has polled before this module reads the close clicks of a frame.
-        _ = scene.Input;
+        // Input first, so that it has polled before this module reads the close clicks of a frame; a full-screen card
+        // takes the input from the game beneath it.
         var sdk = new AdSdk(scene);
-        scene.Graphics.Overlays.Add(sdk.overlay = new AdOverlay(sdk));
+        scene.Input.AddCover(sdk);
+        scene.Graphics.AddOverlay(sdk.overlay = new AdOverlay(sdk));
         return sdk;
     }
 
@@ -69,6 +70,10 @@ public sealed class AdSdk : ISceneModule<AdSdk>, IFrameStartSystem
     /// <see cref="AdType.RewardedVideo"/>), 0 when none.</summary>
     public int FullScreenAd { get; private set; }
 
+    /// <inheritdoc />
+    /// <remarks>A full-screen card on the screen covers the game; a banner does not.</remarks>
+    bool IInputCover.CoversInput => FullScreenAd != 0;
+
     /// <summary>Whether a banner is shown.</summary>
     public bool IsBannerShowing { get; private set; }
 
@@ -79,6 +84,9 @@ public sealed class AdSdk : ISceneModule<AdSdk>, IFrameStartSystem
     public int ShownCount(int adType) => Index(adType) is >= 0 and var i ? shownCount[i] : 0;
 
     private double Now => scene.Time.UnscaledTimeSinceStart;
+
+    // Frame times add up with rounding, so a time due on a frame may fall a hair short of it.
+    private bool Due(double at) => Now >= at - Time.DueSlack;
 
     /// <summary>Excludes an ad network; only a call before <see cref="Initialize"/> counts.</summary>
     public void DisableNetwork(string network)
@@ -119,7 +127,7 @@ public sealed class AdSdk : ISceneModule<AdSdk>, IFrameStartSystem
     public bool IsLoaded(int adType)
     {
         int i = Index(adType);
-        if (i < 0 || (InitializedAdTypes & adType) != adType || IsOnScreen(adType) || Now < loadAt[i]) return false;
+        if (i < 0 || (InitializedAdTypes & adType) != adType || IsOnScreen(adType) || !Due(loadAt[i])) return false;
         NoteLoaded(i);
         return true;
     }
@@ -193,7 +201,7 @@ public sealed class AdSdk : ISceneModule<AdSdk>, IFrameStartSystem
     {
         AnswerTracking();
         for (int i = 0; i < KnownTypes.Length; i++)
-            if (!loadNoted[i] && Now >= loadAt[i]) NoteLoaded(i);
+            if (!loadNoted[i] && Due(loadAt[i])) NoteLoaded(i);
         if (FullScreenAd != 0) Advance();
     }
 
@@ -239,7 +247,7 @@ public sealed class AdSdk : ISceneModule<AdSdk>, IFrameStartSystem
     private void Advance()
     {
         float elapsed = ShowElapsed;
-        if (FullScreenAd == AdType.RewardedVideo && !rewardGranted && elapsed >= RewardedVideoLength)
+        if (FullScreenAd == AdType.RewardedVideo && !rewardGranted && elapsed >= RewardedVideoLength - Time.DueSlack)
         {
             rewardGranted = true;
             RewardsGranted++;
@@ -247,8 +255,8 @@ public sealed class AdSdk : ISceneModule<AdSdk>, IFrameStartSystem
         }
         if (!CanClose(elapsed)) return;
         var input = scene.Input;
-        bool clicked = input.GetKeyDown(KeyCode.Mouse0) && overlay!.InCloseBox(scene.Screen, input.MousePosition);
-        if (clicked || input.GetKeyDown(KeyCode.Escape)) Close();
+        bool clicked = input.GetKeyDownUnblocked(KeyCode.Mouse0) && overlay!.InCloseBox(scene.Screen, input.MousePosition);
+        if (clicked || input.GetKeyDownUnblocked(KeyCode.Escape)) Close();
     }
 
     /// <summary>Seconds the full-screen ad has been on the screen.</summary>
@@ -258,7 +266,7 @@ public sealed class AdSdk : ISceneModule<AdSdk>, IFrameStartSystem
     internal bool MayClose => FullScreenAd != 0 && CanClose(ShowElapsed);
 
     private bool CanClose(float elapsed) =>
-        FullScreenAd == AdType.RewardedVideo ? rewardGranted : elapsed >= InterstitialCloseDelay;
+        FullScreenAd == AdType.RewardedVideo ? rewardGranted : elapsed >= InterstitialCloseDelay - Time.DueSlack;
 
     /// <summary>Closes the full-screen ad as its close box would (once it may be closed); false when none may close.</summary>
     public bool CloseFullScreenAd()

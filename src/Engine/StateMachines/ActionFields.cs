@@ -27,6 +27,9 @@ internal sealed class ActionFields
 
     public static bool IsParamType(Type t) => typeof(StateParam).IsAssignableFrom(t) && !t.IsAbstract;
 
+    /// <summary>A field holding a group of parameters: an action type that is never run, only read (a friction curve).</summary>
+    public static bool IsGroupType(Type t) => typeof(StateAction).IsAssignableFrom(t) && !t.IsAbstract;
+
     /// <summary>Finds a field by its exact name, else by a name that differs only in the case of its first letter.</summary>
     public FieldInfo? Find(string name)
     {
@@ -78,6 +81,18 @@ internal sealed class ActionFields
             {
                 if (value == null) f.SetValue(action, new EventTarget { IsUnassigned = true });
                 else PrepareOwnerRef(((EventTarget)value).Object, f.Name, variables, report);
+            }
+            else if (IsGroupType(ft))
+            {
+                if (value == null)
+                {
+                    var group = (StateAction)Activator.CreateInstance(ft)!;
+                    group.ResetDefaults();
+                    f.SetValue(action, group);
+                    value = group;
+                }
+                var prefix = f.Name + ".";
+                For(ft).Prepare((StateAction)value, variables, problem => report(prefix + problem));
             }
         }
     }

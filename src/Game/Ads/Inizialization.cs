@@ -9,9 +9,11 @@ namespace Retrospect.Game.Ads;
 public sealed class Inizialization : Component, ITrackingAuthorizationListener
 {
     /// <summary>SDK application key used on every platform except iOS.</summary>
+    [Secret]
     public string Android_KEY = "";
 
     /// <summary>SDK application key used on iOS.</summary>
+    [Secret]
     public string IOS_KEY = "";
 
     /// <summary>Exclude the ad networks "inmobi" and "yandex" before start-up.</summary>

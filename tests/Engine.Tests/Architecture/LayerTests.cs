@@ -20,13 +20,32 @@ public class LayerTests
     }
 
     [Fact]
+    public void GameFoldersUseNoOtherGameFolderButTheSharedActionHelpers()
+    {
+        var game = SourceFiles().Where(f => f.Layer == "Game").ToList();
+        var known = game.Select(f => LayerRule.DeclaredNamespace(f.Source)!).Distinct().ToList();
+        var problems = new List<string>();
+        foreach (var (path, _, source) in game)
+        {
+            var from = LayerRule.DeclaredNamespace(source)!;
+            foreach (var name in LayerRule.UsedGameNames(source))
+            {
+                var to = LayerRule.GameNamespaceOf(name, known);
+                if (to == null) problems.Add($"{path}: uses {name}, in no namespace of the game");
+                else if (!LayerRule.GameMayUse(from, to)) problems.Add($"{path}: uses {to} (game code uses its own folder and, in an action family, Actions/Common only)");
+            }
+        }
+        Assert.True(problems.Count == 0, "uses across game folders:\n" + string.Join("\n", problems));
+    }
+
+    [Fact]
     public void EveryEngineFileSitsInTheLayerOfItsFolder()
     {
         var problems = new List<string>();
         foreach (var (path, layer, source) in SourceFiles())
         {
             if (layer == "Game") continue;
-            var folder = path.Split('/')[2];
+            var folder = LayerRule.FolderLayer(path);
             if (LayerRule.TierOf(layer) < 0) problems.Add($"{path}: namespace {LayerRule.DeclaredNamespace(source)} is in no layer (add it to docs/architecture.md and LayerRule)");
             else if (layer != folder) problems.Add($"{path}: namespace {LayerRule.DeclaredNamespace(source)} belongs to {layer}, but the file sits in {folder}/");
         }

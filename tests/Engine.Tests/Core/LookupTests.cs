@@ -49,6 +49,21 @@ public class LookupTests
     }
 
     [Fact]
+    public void TagSearchesGoInSceneOrderNotCreationOrder()
+    {
+        // Made in the order Late, First, Child; Child then moves under First and Late becomes the last root.
+        var scene = new Scene();
+        var late = new GameObject(scene, "Late") { Tag = "Gate" };
+        var first = new GameObject(scene, "First") { Tag = "Gate" };
+        var child = new GameObject(scene, "Child") { Tag = "Gate" };
+        late.Transform.SetParent(first.Transform);
+        late.Transform.SetParent(null);
+        child.Transform.SetParent(first.Transform);
+        Assert.Equal(["First", "First/Child", "Late"], scene.FindAllWithTag("Gate").Select(o => o.Transform.Path));
+        Assert.Same(first, scene.FindWithTag("Gate"));
+    }
+
+    [Fact]
     public void ComponentSearchesSkipInactiveObjectsAndDisabledComponents()
     {
         var scene = Build();

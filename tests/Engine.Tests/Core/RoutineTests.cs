@@ -107,4 +107,23 @@ public class RoutineTests
         for (int f = 1; f <= 3; f++) game.Frame(0.02f);
         Assert.Equal(["again@1", "again@2", "again@3"], probe.Journal);
     }
+
+    // Frame times are floats summed in double: N frames of dt come to a hair under N * dt.
+    [Theory]
+    [InlineData(0.02f, 5)]
+    [InlineData(0.02f, 50)]
+    [InlineData(1f / 60f, 60)]
+    [InlineData(0.1f, 3)]
+    [InlineData(1f / 30f, 7)]
+    public void AWaitOfExactlyNFramesEndsOnTheFrameItIsDue(float dt, int frames)
+    {
+        var (_, game, probe) = Setup();
+        float seconds = frames * dt;
+        probe.StartRoutine(probe.Sleep(seconds));
+        probe.CallLater("Ping", seconds);
+        probe.CallRepeating("Tick", seconds, seconds);
+        for (int f = 1; f <= 2 * frames; f++) game.Frame(dt);
+        Assert.Equal([$"ping@{frames}", $"tick@{frames}", $"woke@{frames}", $"tick@{2 * frames}"], probe.Journal);
+    }
 }
+

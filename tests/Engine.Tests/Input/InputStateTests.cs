@@ -110,4 +110,101 @@ public class InputStateTests
         Assert.True(next.CursorLocked);
         Assert.False(next.CursorVisible);
     }
+
+    [Fact]
+    public void EscapeFreesALockedCursorThenAsksToQuitAndAClickOnThePictureLocksItAgain()
+    {
+        var (input, source) = Play("""
+            frames:
+              - {from: 1, to: 6, mouse: [10, 0]}
+              - {at: 2, keys: [Escape]}
+              - {at: 4, keys: [Escape]}
+              - {at: 6, keys: [Mouse0]}
+            """);
+        input.CursorLocked = true;
+        input.CursorVisible = false;
+        var seen = new List<string>();
+        for (int f = 1; f <= 6; f++)
+        {
+            input.Poll(0.02f);
+            seen.Add($"{(source.CursorLocked ? "locked" : source.CursorVisible ? "free" : "hidden")} {input.GetAxisRaw("Mouse X")}{(input.QuitRequested ? " quit" : "")}");
+        }
+        // Freed, the mouse points and turns nothing; the second Escape asks to quit (once); the click locks again.
+        Assert.Equal(["locked 1", "free 0", "free 0", "free 0 quit", "free 0", "locked 1"], seen);
+    }
+
+    [Fact]
+    public void AClickTheUITakesLeavesTheCursorFreeAndTheGameCanLockItAgain()
+    {
+        var (input, source) = Play("""
+            frames:
+              - {at: 1, keys: [Escape]}
+              - {at: 3, click: [10, 10]}
+            """);
+        input.PointerCatcher = new CatchAll();
+        input.CursorLocked = true;
+        for (int f = 0; f < 4; f++) input.Poll(0.02f);
+        Assert.True(input.CursorFreed);
+        Assert.False(source.CursorLocked);
+        input.CursorLocked = true;
+        input.Poll(0.02f);
+        Assert.True(source.CursorLocked);
+    }
+
+    [Fact]
+    public void EscapeWithAFreeCursorAsksToQuitAtOnce()
+    {
+        var (input, _) = Play("frames: [{at: 1, keys: [Escape]}]");
+        input.Poll(0.02f);
+        Assert.True(input.QuitRequested);
+        Assert.False(input.CursorFreed);
+    }
+
+    [Fact]
+    public void UnderACoverTheGameSeesNothingTheCoverSeesItAllAndKeysHeldOnItStayHiddenUntilReleased()
+    {
+        // The cover is up in frames 3 to 5. W is held from before it to after it; F5 and Escape go down under it;
+        // Mouse0 goes down under it and is held past its end.
+        var (input, source) = Play("""
+            frames:
+              - {from: 1, to: 7, keys: [W], mouse: [10, 0], axes: {Horizontal: 1}}
+              - {at: 4, keys: [F5, Escape]}
+              - {from: 5, to: 6, keys: [Mouse0]}
+              - {at: 7, keys: [Space]}
+            """);
+        var cover = new Cover();
+        input.AddCover(cover);
+        input.CursorLocked = true;
+        input.CursorVisible = false;
+        var seen = new List<string>();
+        for (int f = 1; f <= 7; f++)
+        {
+            cover.CoversInput = f is >= 3 and <= 5;
+            input.Poll(0.02f);
+            var game = $"{(input.GetKey(KeyCode.W) ? "W" : "-")}{(input.GetKey(KeyCode.Mouse0) ? "M" : "-")}{(input.GetKeyDown(KeyCode.Space) ? "S" : "-")} {input.GetAxisRaw("Mouse X")} {input.GetAxisRaw("Horizontal")}";
+            var unblocked = $"{(input.GetKeyUnblocked(KeyCode.W) ? "W" : "-")}{(input.GetKeyDownUnblocked(KeyCode.F5) ? "F" : "-")}{(input.GetKeyDownUnblocked(KeyCode.Escape) ? "E" : "-")}";
+            var cursor = source.CursorLocked ? "locked" : source.CursorVisible ? "shown" : "hidden";
+            seen.Add($"{game} | {unblocked} | {cursor}{(input.CursorFree ? " free" : "")}{(input.QuitRequested ? " quit" : "")}");
+        }
+        Assert.Equal([
+            "W-- 1 1 | W-- | locked",
+            "W-- 1 1 | W-- | locked",
+            "--- 0 0 | W-- | shown",          // covered: the game sees nothing; the cursor is shown for the cover's buttons
+            "--- 0 0 | WFE | shown",          // Escape is the cover's: it neither frees the cursor nor asks to quit
+            "--- 0 0 | W-- | shown",
+            "--- 1 1 | W-- | locked",         // gone: W and Mouse0 went down under it and stay hidden while held
+            "--S 1 1 | W-- | locked",         // a key pressed after it reaches the game
+        ], seen);
+        Assert.False(input.CursorFreed);
+    }
+
+    private sealed class Cover : IInputCover
+    {
+        public bool CoversInput { get; set; }
+    }
+
+    private sealed class CatchAll : IPointerCatcher
+    {
+        public bool CatchesPointer(System.Numerics.Vector2 position) => true;
+    }
 }

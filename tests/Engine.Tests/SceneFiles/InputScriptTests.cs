@@ -14,6 +14,8 @@ public class InputScriptTests
     [InlineData("frames:\n  - {at: 1, from: 1}\n", "input.yaml:2:5: use either 'at' or 'from'/'to'")]
     [InlineData("frames:\n  - {keys: [W]}\n", "input.yaml:2:5: an entry needs 'at' or 'from'")]
     [InlineData("frames:\n  - {at: 1, mouse: [1]}\n", "input.yaml:2:20: expected two numbers")]
+    [InlineData("frames:\n  - {at: 1, click: 3}\n", "input.yaml:2:20: expected two numbers")]
+    [InlineData("frames:\n  - {at: 1, clik: [3, 4]}\n", "input.yaml:2:13: unknown field 'clik' (expected at, from, to, keys, mouse, position, click, scroll, axes) (did you mean click?)")]
     [InlineData("frames:\n  - {at: one}\n", "input.yaml:2:10: expected a whole number")]
     [InlineData("steps: []\n", "input.yaml:1:1: unknown field 'steps'")]
     [InlineData("frames: [\n", "input.yaml:")]

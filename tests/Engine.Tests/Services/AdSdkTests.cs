@@ -121,6 +121,21 @@ public class AdSdkTests
         Assert.DoesNotContain(rig.Device.Commands, c => c.Kind is RenderCommandKind.ScreenRect or RenderCommandKind.ScreenText);
     }
 
+    [Theory]
+    [InlineData(0.1f, 0.3f, 3)]
+    [InlineData(1f / 30f, 7f / 30f, 7)]
+    [InlineData(0.02f, 1f, 50)]
+    public void AnAdLoadsOnTheFrameItIsDueThoughFrameTimesAddUpWithRounding(float dt, float delay, int frames)
+    {
+        var rig = new Rig();
+        rig.Ads.Settings.InterstitialLoadDelay = delay;
+        rig.Ads.Initialize(Key, AdType.Interstitial);
+        for (int i = 0; i < frames - 1; i++) rig.Loop.Frame(dt);
+        Assert.False(rig.Ads.IsLoaded(AdType.Interstitial));
+        rig.Loop.Frame(dt);
+        Assert.True(rig.Ads.IsLoaded(AdType.Interstitial), $"not loaded at {rig.Now}");
+    }
+
     [Fact]
     public void OnlyTheTypesOfTheMaskLoadAndAStartWithoutAKeyLoadsNothing()
     {

@@ -155,4 +155,60 @@ public class DumpWriterTests
             .Single(c => c.GetProperty("kind").GetString() == "Quorvane");
         Assert.Equal("1.20.3", quorvane.GetProperty("settings").GetProperty("version").GetString());
     }
+
+    [Fact]
+    public void UIElementsShowTheirTextTheirVisibilityAndWhereTheyAre()
+    {
+        var result = SceneSources.CreateLoader().LoadText("ui.yaml", """
+            objects:
+              - name: Score
+                components: [{UIText: {text: "Coins: 3", anchor: BottomLeft, offset: [4, 6]}}]
+              - name: Menu
+                active: false
+                components: [UIPanel]
+                children:
+                  - name: Reset
+                    components: [{UIButton: {label: Reset}}]
+            """, _ => null);
+        Assert.True(result.Succeeded, string.Join("\n", result.Problems));
+        var scene = result.Scene!;
+        new GameLoop(scene).Frame(0.02f);
+
+        using var stream = new MemoryStream();
+        DumpWriter.Write(stream, scene, []);
+        using var doc = JsonDocument.Parse(stream.ToArray());
+        var objects = doc.RootElement.GetProperty("objects");
+        var text = objects[0].GetProperty("components")[0].GetProperty("settings");
+        Assert.Equal("Coins: 3", text.GetProperty("text").GetString());
+        Assert.True(text.GetProperty("visible").GetBoolean());
+        Assert.Equal((4f, 6f), (text.GetProperty("rect").GetProperty("x").GetSingle(), text.GetProperty("rect").GetProperty("y").GetSingle()));
+        var button = objects[2].GetProperty("components")[0].GetProperty("settings");
+        Assert.Equal("Reset", button.GetProperty("label").GetString());
+        Assert.False(button.GetProperty("visible").GetBoolean());
+        Assert.Equal(0, button.GetProperty("clickCount").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("ios-key-0123456789abcd", "ios-****** (22 characters)")]
+    [InlineData("key-0123", "ke****** (8 characters)")]
+    [InlineData("short", "****** (5 characters)")]
+    [InlineData("", "(none)")]
+    public void AdKeysShowMaskedAsTheAdLogShowsThem(string key, string shown)
+    {
+        var result = SceneSources.CreateLoader().LoadText("k.yaml", $$"""
+            objects:
+              - name: Ads
+                components:
+                  - Inizialization: {Android_KEY: "{{key}}", IOS_KEY: "{{key}}"}
+            """, _ => null);
+        Assert.True(result.Succeeded, string.Join("\n", result.Problems));
+
+        using var stream = new MemoryStream();
+        DumpWriter.Write(stream, result.Scene!, []);
+        var text = System.Text.Encoding.UTF8.GetString(stream.ToArray());
+        using var doc = JsonDocument.Parse(text);
+        var s = doc.RootElement.GetProperty("objects")[0].GetProperty("components")[0].GetProperty("settings");
+        Assert.Equal((shown, shown), (s.GetProperty("android_KEY").GetString(), s.GetProperty("iOS_KEY").GetString()));
+        if (key.Length > 0) Assert.DoesNotContain(key, text);
+    }
 }

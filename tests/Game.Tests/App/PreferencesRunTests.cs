@@ -79,4 +79,19 @@ public class PreferencesRunTests
         Assert.Equal(1, PreferencesStore.Open(path).GetInt("ADS"));
         Assert.Empty(errors.ToString());
     }
+
+    [Fact]
+    public void ARunWithoutPrefsUsesTheTestsScratchFileNotTheUsersOwn()
+    {
+        var used = PreferencesLocation.Resolve(null);
+        Assert.NotNull(used);
+        Assert.NotEqual(PreferencesLocation.DefaultPath(), used);
+        Assert.StartsWith(Path.GetFullPath(Path.GetTempPath()), Path.GetFullPath(used));
+
+        using var files = new AppTestFiles();
+        var scene = files.Write("ads.yaml", AdScene);
+        Assert.Equal(0, Program.Run(["run", scene, "--headless", "--frames", "2"], new StringWriter(), new StringWriter()));
+        Assert.True(PreferencesStore.Open(used).HasKey("AutoFindStart"));
+    }
 }
+

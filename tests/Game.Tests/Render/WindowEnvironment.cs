@@ -2,13 +2,22 @@ using System.Diagnostics;
 
 namespace Retrospect.Game.Tests.Render;
 
-/// <summary>How to start the app with a window here: directly on a display, or under xvfb-run; the GL context lives in
-/// that child process, never in the test process.</summary>
+/// <summary>How to start the app with a window here: on the display there is, or on a private Xvfb server started for
+/// each run; the GL context lives in the app's process, never in the test process.</summary>
+/// <remarks>Not xvfb-run -a: two runs at once may pick the same free number, and the loser's app then meets the
+/// winner's server with the wrong cookie ("Failed to open display"). Xvfb -displayfd takes a free number itself. One
+/// server per run, not one shared: windows of parallel tests would overlap, and GL may leave the hidden part of a
+/// window's picture undefined, which a screenshot then reads.</remarks>
 internal static class WindowEnvironment
 {
-    /// <summary>Program and leading arguments that run the app with a display ("dotnet" itself when one is there,
-    /// else xvfb-run); null when there is none.</summary>
-    public static (string File, string[] Prefix)? Launcher { get; } = Find();
+    /// <summary>Whether a window can open here: a display is set, or Xvfb can be started.</summary>
+    public static bool Available => GivenDisplay != null || Xvfb != null;
+
+    private static string? GivenDisplay =>
+        !OperatingSystem.IsLinux() ? "" : Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : null;
+
+    private static readonly string? Xvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
+        .Select(dir => Path.Combine(dir, "Xvfb")).FirstOrDefault(File.Exists);
 
     /// <summary>Runs the app (retrospect.dll beside the tests) with arguments; returns exit code and output.</summary>
     public static (int Code, string Output) RunApp(string workingDirectory, params string[] args) => RunApp(workingDirectory, null, args);
@@ -16,15 +25,44 @@ internal static class WindowEnvironment
     /// <summary>Runs the app with a display; <paramref name="onLine"/> sees each line of its output as it comes.</summary>
     public static (int Code, string Output) RunApp(string workingDirectory, Action<string>? onLine, params string[] args)
     {
-        var (file, prefix) = Launcher ?? throw new InvalidOperationException("no display");
-        var psi = new ProcessStartInfo(file) { WorkingDirectory = workingDirectory };
-        foreach (var a in prefix) psi.ArgumentList.Add(a);
-        if (file != "dotnet") psi.ArgumentList.Add("dotnet");
-        return Run(psi, args, onLine);
+        if (GivenDisplay != null) return Run(new ProcessStartInfo("dotnet") { WorkingDirectory = workingDirectory }, args, onLine);
+        // Under load a fresh server now and then turns the app's first connection away although it has announced
+        // itself; that run never opened its window, so it is tried again on a new server.
+        for (int attempt = 1; ; attempt++)
+        {
+            var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = workingDirectory };
+            var server = StartXvfb(out var display);
+            psi.Environment["DISPLAY"] = display;
+            (int Code, string Output) result;
+            try { result = Run(psi, args, onLine); }
+            finally { Stop(server); }
+            if (attempt == 3 || result.Code == 0 || !result.Output.Contains("Failed to open display")) return result;
+        }
     }
 
-    /// <summary>Runs the app straight from dotnet, never under xvfb-run, with environment variables set (or, for
-    /// null values, removed).</summary>
+    // SIGTERM first so the server removes its socket and lock file; a killed one leaves them for the next to meet.
+    private static void Stop(Process server)
+    {
+        try
+        {
+            if (!server.HasExited && SignalTerminate(server.Id) == 0 && server.WaitForExit(TimeSpan.FromSeconds(5))) return;
+            server.Kill();
+            server.WaitForExit();
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            try { server.Kill(); server.WaitForExit(); } catch (InvalidOperationException) { }
+        }
+        finally { server.Dispose(); }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Kill(int pid, int signal);
+
+    private static int SignalTerminate(int pid) => Kill(pid, 15);
+
+    /// <summary>Runs the app with exactly the display the environment given names (or none), with environment
+    /// variables set (or, for null values, removed).</summary>
     public static (int Code, string Output) RunAppWith(string workingDirectory, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = workingDirectory };
@@ -61,15 +99,23 @@ internal static class WindowEnvironment
         lock (output) return (p.ExitCode, output.ToString());
     }
 
-    private static (string, string[])? Find()
+    private static Process StartXvfb(out string display)
     {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return ("dotnet", []);
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+        // -displayfd 1: the server picks a free number and writes it to its output once it accepts clients.
+        var psi = new ProcessStartInfo(Xvfb ?? throw new InvalidOperationException("no display and no Xvfb"))
+            { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
+        p.ErrorDataReceived += (_, _) => { }; // drained so the server never blocks on a full pipe
+        p.BeginErrorReadLine();
+        var read = p.StandardOutput.ReadLineAsync();
+        if (read.Wait(TimeSpan.FromSeconds(30)) && int.TryParse(read.Result, out var n))
         {
-            var candidate = Path.Combine(dir, "xvfb-run");
-            if (File.Exists(candidate)) return (candidate, ["-a", "-s", "-screen 0 1280x720x24"]);
+            display = $":{n}";
+            return p;
         }
-        return null;
+        try { p.Kill(); } catch (InvalidOperationException) { }
+        p.Dispose();
+        throw new InvalidOperationException("Xvfb gave no display number within 30 s");
     }
 }

@@ -7,6 +7,6 @@ public sealed class WindowFactAttribute : FactAttribute
     /// <summary>Decides at discovery whether a window can open here.</summary>
     public WindowFactAttribute()
     {
-        if (WindowEnvironment.Launcher == null) Skip = "no display (DISPLAY is unset) and no xvfb-run installed (apt-get install xvfb xauth)";
+        if (!WindowEnvironment.Available) Skip = "no display (DISPLAY is unset) and no Xvfb installed (apt-get install xvfb)";
     }
 }

@@ -75,17 +75,23 @@ internal static class DemoScene
     /// <summary>Runs a scene file headless through the app and returns each machine's dump by object name.</summary>
     public static Dictionary<string, JsonElement> RunDump(string scene, int frames)
     {
+        var machines = new Dictionary<string, JsonElement>();
+        foreach (var o in RunDumpWhole(scene, frames).GetProperty("objects").EnumerateArray())
+            foreach (var c in o.GetProperty("components").EnumerateArray())
+                if (c.GetProperty("kind").GetString() == "StateMachine") machines[o.GetProperty("name").GetString()!] = c;
+        return machines;
+    }
+
+    /// <summary>Runs a scene file headless through the app, with more options when given, and returns the whole dump.</summary>
+    public static JsonElement RunDumpWhole(string scene, int frames, params string[] more)
+    {
         var dump = Path.Combine(Path.GetTempPath(), $"retro-{Guid.NewGuid():N}.json");
         try
         {
-            var (code, output) = App("run", File(scene), "--headless", "--frames", frames.ToString(), "--dump", dump);
+            var (code, output) = App(["run", File(scene), "--headless", "--frames", frames.ToString(), "--dump", dump, .. more]);
             Assert.True(code == 0, output);
             using var doc = JsonDocument.Parse(System.IO.File.ReadAllText(dump));
-            var machines = new Dictionary<string, JsonElement>();
-            foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray())
-                foreach (var c in o.GetProperty("components").EnumerateArray())
-                    if (c.GetProperty("kind").GetString() == "StateMachine") machines[o.GetProperty("name").GetString()!] = c.Clone();
-            return machines;
+            return doc.RootElement.Clone();
         }
         finally { System.IO.File.Delete(dump); }
     }

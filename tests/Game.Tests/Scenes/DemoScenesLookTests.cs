@@ -15,6 +15,7 @@ public class DemoScenesLookTests
     [InlineData("falling-boxes")]
     [InlineData("typical-road")]
     [InlineData("showroom")]
+    [InlineData("ads-lab")]
     public void TheMainCameraComposesThroughQuorvaneAndEveryColliderIsDrawnRetro(string name)
     {
         var (scene, device, _) = DemoScene.Render(name, 3);

@@ -39,6 +39,15 @@ internal sealed class PhysicsBody
     /// <summary>The pivot's transform version when the body pose was last taken or written.</summary>
     public int SeenVersion = -1;
 
+    /// <summary>Wheels of this body that touched the ground in the current step.</summary>
+    public int GroundedWheels;
+
+    /// <summary>The wheel step that last set the fields below.</summary>
+    public int WheelStamp;
+
+    /// <summary>What the body's velocity and angular velocity gain in this step from gravity, forces and the wheels so far.</summary>
+    public Vector3 WheelDv, WheelDw;
+
     /// <summary>Hierarchy depth of the pivot, so parents write their poses before their children.</summary>
     public int Depth;
 

@@ -29,17 +29,5 @@ public sealed class LogLine : StateAction
     }
 
     /// <inheritdoc />
-    public override string WarningCheck()
-    {
-        if (text.Mode != ParamMode.Constant || Machine == null) return "";
-        var t = new VariableText(text.Value ?? "");
-        var unknown = new List<string>();
-        t.CollectUnknown(Machine.Variables, unknown);
-        var formats = new List<string>();
-        t.CollectBadFormats(Machine.Variables, formats);
-        var parts = new List<string>();
-        if (unknown.Count > 0) parts.Add($"no variable named {string.Join(", ", unknown.ConvertAll(n => $"'{n}'"))}: written as it stands");
-        if (formats.Count > 0) parts.Add($"{string.Join(", ", formats)}: not a number format for that variable; the plain value is shown");
-        return string.Join("; ", parts);
-    }
+    public override string WarningCheck() => TextPlaces.Warning(text, Machine);
 }

@@ -1,8 +1,10 @@
 using Retrospect.Engine.Core;
+using Retrospect.Engine.Physics;
 
 namespace Retrospect.Engine.StateMachines.Standard;
 
-/// <summary>Moves an object by a vector, along the world's axes or its own, once or per second of scaled time.</summary>
+/// <summary>Moves an object by a vector, along the world's axes or its own, once or per second of scaled time. An
+/// object with an enabled <see cref="CharacterController"/> moves through it: it stops at walls and slides along them.</summary>
 public sealed class MoveBy : EveryFrameAction
 {
     /// <summary>The object (default the owner).</summary>
@@ -28,6 +30,10 @@ public sealed class MoveBy : EveryFrameAction
     protected override void DoWork()
     {
         if (ResolveOwner(gameObject) is not { } go) return;
-        go.Transform.Translate(perSecond ? vector.Value * Scene.Time.DeltaTime : vector.Value, space);
+        var offset = perSecond ? vector.Value * Scene.Time.DeltaTime : vector.Value;
+        // A walker moves through its controller, so walls stop it and it slides along them.
+        if (go.GetComponent<CharacterController>() is { IsActiveAndEnabled: true } controller)
+            controller.Move(space == Space.World ? offset : go.Transform.TransformDirection(offset));
+        else go.Transform.Translate(offset, space);
     }
 }

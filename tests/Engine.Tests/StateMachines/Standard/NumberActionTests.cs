@@ -132,4 +132,20 @@ public class NumberActionTests
         Assert.True(first.Distinct().Count() > 15);
         Assert.Equal(first, Draws());
     }
+
+    [Theory]
+    [InlineData("BuildVector3: {x: $a, z: 3, store: $v}", 1, 2f, 0f, 3f)]
+    [InlineData("BuildVector3: {x: $a, y: $a, store: $v}", 3, 2f, 2f, 0f)]                    // once: the value at the entry
+    [InlineData("BuildVector3: {x: $a, y: $a, store: $v, everyFrame: true}", 3, 4f, 4f, 0f)]  // follows $a as it grows
+    public void BuildVector3PutsThreeValuesTogether(string action, int frames, float x, float y, float z)
+    {
+        // The second action adds 1 to $a every frame after the first action read it.
+        var box = Toolbox.Load(Toolbox.Machine("a: {type: float, value: 2}, v: vector3", $$"""
+            S:
+              actions:
+                - {{action}}
+                - FloatMath: {a: $a, b: 1, operation: add, store: $a, everyFrame: true}
+            """)).Run(frames);
+        Assert.Equal(new System.Numerics.Vector3(x, y, z), box.Get<System.Numerics.Vector3>("v"));
+    }
 }

@@ -73,6 +73,36 @@ public class ObjectActionTests
     }
 
     [Theory]
+    // A wall's face at x = 2; the walker (radius 0.5) starts at the origin, its own +Z turned to world +X.
+    [InlineData("CharacterController: {radius: 0.5, height: 2}", "world", 1.5f)]
+    [InlineData("CharacterController: {radius: 0.5, height: 2}", "self", 1.5f)]
+    [InlineData("CharacterController: {radius: 0.5, height: 2, enabled: false}", "world", 4f)]   // a switched-off controller: moved as if it were not there
+    public void MoveByWalksAControllerIntoWallsNotThroughThem(string controller, string space, float x)
+    {
+        var vector = space == "world" ? "[4, 0, 0]" : "[0, 0, 4]";
+        var box = Toolbox.Load($$"""
+            objects:
+              - name: Wall
+                position: [2.5, 1, 0]
+                components:
+                  - BoxCollider: {size: [1, 4, 10]}
+              - name: Walker
+                position: [0, 1, 0]
+                rotation: [0, 90, 0]
+                components:
+                  - {{controller}}
+                  - StateMachine:
+                      states:
+                        S:
+                          actions:
+                            - MoveBy: {vector: {{vector}}, space: {{space}}, perSecond: true, everyFrame: true}
+            """).Run(50);
+        var at = box.Scene.Find("Walker")!.Transform.Position;
+        Assert.InRange(at.X, x - 0.1f, x);      // the controller keeps its skin's width from the wall
+        Assert.Equal(0f, at.Z, 3);
+    }
+
+    [Theory]
     [InlineData("TurnBy: {gameObject: Other, euler: [0, 30, 0], everyFrame: true}", 3, 90f)]
     [InlineData("TurnBy: {gameObject: Other, euler: [0, 90, 0], perSecond: true, everyFrame: true}", 5, 9f)]
     public void TurnByTurns(string action, int frames, float yaw)

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.StateMachines;
+using Retrospect.Engine.UI;
 
 namespace Retrospect.Engine.Tests.StateMachines.Standard;
 
-/// <summary>LogLine with its variable text, and LoadScene's request honoured at the end of the frame.</summary>
+/// <summary>LogLine and SetUIText with their variable text, and LoadScene's request honoured at the end of the frame.</summary>
 public class TextAndSceneActionTests
 {
     [Theory]
@@ -50,6 +51,63 @@ public class TextAndSceneActionTests
             """)).Run(1);
         Assert.Contains("4 coins", box.Lines(LogLevel.Information));
         Assert.Equal(["careful"], box.Lines(LogLevel.Warning));
+    }
+
+    // Sign has a text, Knob a button, Bare neither; the machine counts $coins up by one each frame after the first.
+    private static Toolbox Writing(string action) => Toolbox.Load(Toolbox.Machine("coins: int, who: object", $$"""
+        S:
+          actions:
+            - {{action}}
+            - IntMath: {a: $coins, b: 1, operation: add, store: $coins, everyFrame: true}
+        """, """
+          - name: Sign
+            components: [{UIText: {text: old}}]
+          - name: Knob
+            components: [{UIButton: {label: old}}]
+          - name: Bare
+        """));
+
+    [Theory]
+    [InlineData("SetUIText: {gameObject: Sign, text: \"Coins {coins:00}\"}", 3, "Sign", "Coins 00")]                   // once, at the entry
+    [InlineData("SetUIText: {gameObject: Sign, text: \"Coins {coins:00}\", everyFrame: true}", 3, "Sign", "Coins 02")]
+    [InlineData("SetUIText: {gameObject: Knob, text: \"{coins} left\", everyFrame: true}", 2, "Knob", "1 left")]   // a button's label
+    [InlineData("SetUIText: {gameObject: Sign, text: ~}", 1, "Sign", "")]
+    public void SetUITextWritesTheFilledText(string action, int frames, string target, string expected)
+    {
+        var box = Writing(action).Run(frames);
+        var go = box.Scene.Find(target)!;
+        Assert.Equal(expected, go.GetComponent<UIText>()?.Text ?? go.GetComponent<UIButton>()!.Label);
+        Assert.Empty(box.Lines(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void SetUITextEveryFrameMakesNoNewTextWhileTheValuesStay()
+    {
+        var box = Toolbox.Load(Toolbox.Machine("coins: {type: int, value: 4}", """
+            S:
+              actions:
+                - SetUIText: {gameObject: Sign, text: "Coins {coins}", everyFrame: true}
+            """, """
+              - name: Sign
+                components: [{UIText: {}}]
+            """)).Run(2);
+        var sign = box.Scene.Find("Sign")!.GetComponent<UIText>()!;
+        var first = sign.Text;
+        box.Run(3);
+        Assert.Same(first, sign.Text);
+    }
+
+    [Fact]
+    public void SetUITextOnAnObjectFromAVariableWithoutATextWarnsAndWritesNothing()
+    {
+        var box = Writing("SetUIText: {gameObject: $who, text: hi, everyFrame: true}");
+        box.Machine().Variables.Find<GameObject?>("who")!.Value = box.Scene.Find("Bare");
+        box.Run(3);
+        // Every frame's warning is the same one, folded by the log.
+        var warnings = box.Lines(LogLevel.Warning);
+        Assert.NotEmpty(warnings);
+        Assert.All(warnings, w => Assert.StartsWith("Box/StateMachine/S/SetUIText: 'Bare' has no component 'UIText' (it has none), nor a UIButton: nothing to write to", w));
+        Assert.Equal("old", box.Scene.Find("Sign")!.GetComponent<UIText>()!.Text);
     }
 
     private const string Asking = """

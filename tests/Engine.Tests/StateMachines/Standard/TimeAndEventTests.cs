@@ -42,6 +42,25 @@ public class TimeAndEventTests
         Assert.Equal(expectedFrame, DoneAt(box, 30));
     }
 
+    [Theory]
+    // Five frames of 0.02 s.
+    [InlineData(false, 1f, 0.1f, 0.02f)]
+    [InlineData(false, 0.5f, 0.05f, 0.01f)]
+    [InlineData(false, 0f, 0f, 0f)]             // time stopped
+    [InlineData(true, 0f, 0.1f, 0.02f)]         // the real clock goes on
+    public void ReadTimeReadsTheScaledOrRealClock(bool realTime, float timeScale, float time, float frameTime)
+    {
+        var box = Toolbox.Load(Toolbox.Machine("t: float, dt: float", $$"""
+            S:
+              actions:
+                - ReadTime: {realTime: {{(realTime ? "true" : "false")}}, storeTime: $t, storeFrameTime: $dt, everyFrame: true}
+            """));
+        box.Scene.Time.TimeScale = timeScale;
+        box.Run(5);
+        Assert.Equal(time, box.Get<float>("t"), 5);
+        Assert.Equal(frameTime, box.Get<float>("dt"), 5);
+    }
+
     [Fact]
     public void FinishEventIsTakenBeforeFinished()
     {

@@ -19,6 +19,8 @@ public class ToolboxCheckTests
                     S:
                       actions:
                         - {{action}}
+          - name: Sign
+            components: [UIText]
         """;
 
     [Theory]
@@ -38,6 +40,7 @@ public class ToolboxCheckTests
     [InlineData("SetVariable: {value: $x, variable: $n}", "$x", "SetVariable.value: variable 'x' is float, but 'variable' binds int variable 'n'")]
     [InlineData("SetVariable: {variable: 3, value: 3}", "3,", "SetVariable.variable: expected the variable to set, as $name")]
     [InlineData("ToggleBool: {variable: true}", "true", "ToggleBool.variable: expected the bool variable to turn over, as $name")]
+    [InlineData("SetUIText: {gameObject: Gate, text: hi}", "Gate", "SetUIText.gameObject: 'Gate' has no component 'UIText' (it has Door), nor a UIButton: nothing to write to")]
     [InlineData("LoadScene: {scene: \"\"}", "\"\"", "LoadScene.scene: name the scene to load")]
     public void ProblemsAreLoadErrorsAtTheField(string action, string at, string message)
     {
@@ -49,13 +52,15 @@ public class ToolboxCheckTests
         Assert.StartsWith("Box/StateMachine/S/" + message, p.Message);
     }
 
-    [Fact]
-    public void CheckWarnsOfPlacesInALogLineThatNameNoVariable()
+    [Theory]
+    [InlineData("LogLine: {text: \"{n} of {nmae}, {x:Q}\"}", "LogLine")]
+    [InlineData("SetUIText: {gameObject: Sign, text: \"{n} of {nmae}, {x:Q}\", everyFrame: true}", "SetUIText")]
+    public void CheckWarnsOfPlacesInATextThatNameNoVariable(string action, string name)
     {
-        var result = Toolbox.Loader().LoadText("toolbox.yaml", Scene("LogLine: {text: \"{n} of {nmae}, {x:Q}\"}"), _ => null);
+        var result = Toolbox.Loader().LoadText("toolbox.yaml", Scene(action), _ => null);
         var p = Assert.Single(SceneChecks.Run(result, "toolbox.yaml"));
         Assert.Equal((LogLevel.Warning, 12, 19), (p.Level, p.Mark.Line, p.Mark.Column));
-        Assert.Equal("Box/StateMachine/S/LogLine: no variable named 'nmae': written as it stands; {x:Q}: not a number format for that variable; the plain value is shown", p.Message);
+        Assert.Equal($"Box/StateMachine/S/{name}: no variable named 'nmae': written as it stands; {{x:Q}}: not a number format for that variable; the plain value is shown", p.Message);
     }
 
     [Fact]

@@ -39,6 +39,8 @@ internal static class DesignerView
         if (t == typeof(int)) return plainMarker ? 99 : 98;
         if (t == typeof(bool)) return plainMarker;
         if (t == typeof(EventTarget)) return EventTarget.OnObject((OwnerRef)Marker(typeof(OwnerRef), plainMarker)!);
+        // A parameter group is its own small action: shown as its fields after the parent's reset.
+        if (typeof(StateAction).IsAssignableFrom(t)) return null;
         if (t.IsArray)
         {
             var list = Array.CreateInstance(t.GetElementType()!, 1);
@@ -59,6 +61,7 @@ internal static class DesignerView
         EventTarget t => Render(t.Object) is "untouched" ? "untouched" : t.Kind.ToString(),
         StateParam { Mode: ParamMode.Bound, VariableName: "untouched" } => "untouched",
         StateParam p => p.IsNone ? "~" : string.Format(CultureInfo.InvariantCulture, "{0}", p.BoxedValue ?? "null"),
+        StateAction group => "{" + string.Join(" ", group.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public).Select(f => Render(f.GetValue(group)))) + "}",
         Array list => list.Length == 1 && Render(list.GetValue(0)) == "untouched" ? "untouched" : $"[{list.Length}]",
         _ => value.ToString()!,
     };

@@ -3,7 +3,7 @@ using Retrospect.Engine.Core;
 using Retrospect.Engine.Geometry;
 using Retrospect.Engine.Rendering;
 
-namespace Retrospect.Game.Tests.Actions.PhysicsQuery;
+namespace Retrospect.Engine.Tests.Rendering;
 
 public class RendererBoundsTests
 {
