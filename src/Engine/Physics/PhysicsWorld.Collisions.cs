@@ -155,15 +155,7 @@ public sealed partial class PhysicsWorld
         }
         // The earlier body's block rests: the pair stands there, as it was.
         if (exists && p.Owner != holder && p.Owner?.Resting.Block?.CleanStep == stepIndex) return false;
-        if (!exists || p.LastStep != stepIndex - 1)
-        {
-            p.A = a;
-            p.B = b;
-            p.BeganStep = stepIndex;
-        }
-        p.BodyA = p.A.AttachedBody?.Rigidbody;
-        p.BodyB = p.B.AttachedBody?.Rigidbody;
-        p.LastStep = stepIndex;
+        p.Seen(exists, a, b, stepIndex);
         p.Owner = holder;
         int idx = arbiterEntries.Count;
         arbiterEntries.Add((arb, p.A != a, -1));

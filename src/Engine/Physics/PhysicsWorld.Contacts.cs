@@ -124,15 +124,7 @@ public sealed partial class PhysicsWorld
         long key = PairKey(a, b);
         ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(triggerPairs, key, out bool exists);
         if (exists && p.LastStep == stepIndex) return;
-        if (!exists || p.LastStep != stepIndex - 1)
-        {
-            p.A = a;
-            p.B = b;
-            p.BeganStep = stepIndex;
-        }
-        p.BodyA = p.A.AttachedBody?.Rigidbody;
-        p.BodyB = p.B.AttachedBody?.Rigidbody;
-        p.LastStep = stepIndex;
+        p.Seen(exists, a, b, stepIndex);
         stepKeys.Add(key);
     }
 

@@ -24,4 +24,19 @@ internal struct PairState
     public Vector3 RelativeVelocity;
     /// <summary>Who takes the pair's reports, known while the scene's components are as they were (see <see cref="ContactReport"/>).</summary>
     public ReceiverCache Receivers;
+
+    /// <summary>Notes the pair as touching in <paramref name="step"/>: a pair new or missed last step begins again, in
+    /// this order of its colliders.</summary>
+    public void Seen(bool exists, Collider a, Collider b, int step)
+    {
+        if (!exists || LastStep != step - 1)
+        {
+            A = a;
+            B = b;
+            BeganStep = step;
+        }
+        BodyA = A.AttachedBody?.Rigidbody;
+        BodyB = B.AttachedBody?.Rigidbody;
+        LastStep = step;
+    }
 }
