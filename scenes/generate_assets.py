@@ -239,3 +239,7 @@ floor_model("lintel", 2.0, 1.0, 1, 1, 0.5, 0.25)
 # The vehicle lab's road: 8 wide, 100 long, in 4 x 4 cells (a long quad under the chase camera would be one huge polygon),
 # the floor texture once per 8 units.
 floor_model("road", 8.0, 100.0, 2, 25, 1.0, 12.5)
+
+# The museum's textures and models (scenes/museum_assets.py).
+import museum_assets
+museum_assets.main()

@@ -28,8 +28,8 @@ public static class RunCommand
         var loader = SceneSources.CreateLoader();
         loader.PrepareScene = s => prefs.Give(s, options.Platform);
         string sceneName = options.Scene ?? SceneSources.DefaultSceneName;
-        if (options.Scene == null && sceneName != SceneSources.ShowroomScene)
-            output.WriteLine($"note: {SceneSources.ShowroomScene} is not embedded yet; playing {sceneName}");
+        if (options.Scene == null && sceneName != SceneSources.MuseumScene)
+            output.WriteLine($"note: {SceneSources.MuseumScene} is not embedded; playing {sceneName}");
 
         IReadOnlyList<SceneProblem> lastProblems = [];
         Scene? Load()

@@ -8,10 +8,13 @@ namespace Retrospect.App;
 /// <summary>Where the app finds scenes: files on disk, or the scenes embedded in the executable under "scenes/...".</summary>
 public static class SceneSources
 {
-    /// <summary>The embedded scene played with no arguments, once it exists.</summary>
+    /// <summary>The embedded scene played with no arguments.</summary>
+    public const string MuseumScene = "scenes/museum.yaml";
+
+    /// <summary>The retro-look showroom, embedded beside it.</summary>
     public const string ShowroomScene = "scenes/showroom.yaml";
 
-    /// <summary>The embedded scene played until the showroom exists.</summary>
+    /// <summary>The embedded scene played should a build leave the museum out.</summary>
     public const string DemoScene = "scenes/falling-boxes.yaml";
 
     private static Assembly Embedded => typeof(SceneSources).Assembly;
@@ -25,8 +28,8 @@ public static class SceneSources
         return new SceneLoader(registry);
     }
 
-    /// <summary>The resource name of the default scene: the showroom when embedded, else the demo scene.</summary>
-    public static string DefaultSceneName => HasEmbedded(ShowroomScene) ? ShowroomScene : DemoScene;
+    /// <summary>The resource name of the default scene: the museum when embedded, else the demo scene.</summary>
+    public static string DefaultSceneName => HasEmbedded(MuseumScene) ? MuseumScene : DemoScene;
 
     /// <summary>Whether the executable embeds a resource of a name.</summary>
     public static bool HasEmbedded(string name) => Array.IndexOf(Embedded.GetManifestResourceNames(), name) >= 0;

@@ -110,9 +110,10 @@ public sealed partial class RaylibDevice : IGraphicsDevice, IDisposable
     {
         if (!color && !depth) return;
         Rlgl.ClearColor(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), ToByte(c.W));
-        // ClearScreenBuffers clears colour and depth together; a mask keeps the part that must stay.
+        // ClearScreenBuffers clears colour and depth together; a mask keeps the part that must stay. The depth mask is
+        // set either way: a pass that draws without writing depth leaves it off, and glClear honours it.
         if (!color) Rlgl.ColorMask(false, false, false, false);
-        if (!depth) Rlgl.DisableDepthMask();
+        if (depth) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableDepthMask();

@@ -41,7 +41,12 @@ internal sealed partial class LoadSession
                     break;
                 case "renderPipeline": ReadRenderPipeline(value); break;
                 case "ambient":
-                    if (Convert(value, typeof(Vector4), "ambient", out var ambient)) scene.Graphics.RenderSettings.AmbientLight = (Vector4)ambient!;
+                    if (Convert(value, typeof(Vector4), "ambient", out var ambient))
+                    {
+                        var c = (Vector4)ambient!;
+                        if (float.IsFinite(c.X) && float.IsFinite(c.Y) && float.IsFinite(c.Z) && float.IsFinite(c.W)) scene.Graphics.RenderSettings.AmbientLight = c;
+                        else Error(value, "ambient: expected a colour of finite numbers");
+                    }
                     break;
                 default:
                     Error(keyNode, $"unknown setting '{key}'{NameSuggestion.Hint(key, SettingKeys)}");

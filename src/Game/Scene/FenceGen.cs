@@ -1,6 +1,7 @@
 using System.Numerics;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Geometry;
+using Retrospect.Engine.Rendering;
 using Retrospect.Engine.SceneFiles;
 
 namespace Retrospect.Game.LumeraysDemo;
@@ -16,6 +17,8 @@ public sealed class FenceGen : Component
     public float delay = 0.1f;
     /// <summary>Offset from one box to the next, world units.</summary>
     public Vector3 step = new(0f, 0f, -2f);
+    /// <summary>The boxes' material; none keeps the primitive's plain look.</summary>
+    public Material? material;
 
     private float last;
     private Vector3 pos;
@@ -33,6 +36,7 @@ public sealed class FenceGen : Component
         box.Transform.Position = pos;
         pos += step;
         box.Transform.LocalScale = new Vector3(1f, 4f, 1f);
+        if (material != null) box.GetComponent<MeshRenderer>()!.Material = material;
         count -= 1;
         if (count < 0) Scene.Destroy(this);
     }

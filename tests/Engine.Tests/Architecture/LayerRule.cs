@@ -58,12 +58,21 @@ public static partial class LayerRule
         return a >= 0 && b >= 0 && b < a;
     }
 
+    /// <summary>Uses between game folders that docs/architecture.md names one by one, beside the action families' use
+    /// of Actions/Common.</summary>
+    public static readonly (string From, string To)[] GameFolderUses =
+    [
+        // The demo mode of the player writes the retro look's settings.
+        ("Retrospect.Game.SceneBehaviours", "Retrospect.Game.Render.RetroLook"),
+    ];
+
     /// <summary>Whether game code of one namespace may use another game namespace (both as from
-    /// <see cref="GameNamespaceOf"/>): its own, and an action family (Retrospect.Game.Actions.X) the shared action
-    /// helpers of Retrospect.Game.Actions.Common; no other folder of the game.</summary>
+    /// <see cref="GameNamespaceOf"/>): its own, an action family (Retrospect.Game.Actions.X) the shared action
+    /// helpers of Retrospect.Game.Actions.Common, and the pairs of <see cref="GameFolderUses"/>; no other.</summary>
     public static bool GameMayUse(string from, string to) =>
         from == to
-        || (to == "Retrospect.Game.Actions.Common" && from.StartsWith("Retrospect.Game.Actions.", StringComparison.Ordinal));
+        || (to == "Retrospect.Game.Actions.Common" && from.StartsWith("Retrospect.Game.Actions.", StringComparison.Ordinal))
+        || Array.IndexOf(GameFolderUses, (from, to)) >= 0;
 
     /// <summary>The game namespace a dotted name lies in: the longest of the known ones it starts with, whole parts
     /// only (Retrospect.Game.Ads for Retrospect.Game.Ads.AdKeys.StartupMask); null when none.</summary>

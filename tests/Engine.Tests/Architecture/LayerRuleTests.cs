@@ -77,6 +77,8 @@ public class LayerRuleTests
     [InlineData("Retrospect.Game.Ads", "Retrospect.Game.Actions.Common", false)]
     [InlineData("Retrospect.Game.Render.LightVolume", "Retrospect.Game.Render.RetroLook", false)]
     [InlineData("Retrospect.Game.SceneBehaviours", "Retrospect.Game", false)]
+    [InlineData("Retrospect.Game.SceneBehaviours", "Retrospect.Game.Render.RetroLook", true)]
+    [InlineData("Retrospect.Game.Render.RetroLook", "Retrospect.Game.SceneBehaviours", false)]
     public void GameCodeUsesItsOwnFolderAndActionFamiliesTheSharedHelpers(string from, string to, bool allowed) =>
         Assert.Equal(allowed, LayerRule.GameMayUse(from, to));
 

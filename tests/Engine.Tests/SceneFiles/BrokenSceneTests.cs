@@ -72,6 +72,7 @@ public class BrokenSceneTests
         { OneObject + "      - Probe: {tint: \"#12345\"}\n", "4:23", "expected a colour \"#rrggbb\" or \"#rrggbbaa\", got '#12345'" },
         { OneObject + "      - Probe: {weights: 3}\n", "4:26", "A/Probe.weights: expected a list [a, b], got '3'" },
         { "settings: {fixedStep: 0}\n", "1:23", "fixedStep: expected a number of seconds above 0" },
+        { "settings: {ambient: [1, .inf, 1]}\n", "1:21", "ambient: expected a colour of finite numbers" },
         { "settings: {layers: {40: Far}}\n", "1:21", "layers: expected a layer number 0..31, got '40'" },
         { "settings: {layers: {8: Player}}\nobjects:\n  - name: A\n    layer: Playr\n", "4:12", "A: no layer named 'Playr' (name it in settings.layers) (did you mean Player?)" },
         // dangling paths and missing components

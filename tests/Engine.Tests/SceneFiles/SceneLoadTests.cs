@@ -21,6 +21,7 @@ public class SceneLoadTests
               fixedStep: 0.01
               queriesHitTriggers: false
               fog: {enabled: true, color: "#ff800080", mode: exponential, density: 0.05}
+              ambient: [0.5, 0.25, 1.5]
             objects:
               - name: Scanner
                 tag: DemoRoom
@@ -47,6 +48,7 @@ public class SceneLoadTests
         Assert.Equal(FogMode.Exponential, fog.FogMode);
         Assert.Equal(0.05f, fog.FogDensity);
         Assert.Equal(new Vector4(1f, 128 / 255f, 0f, 128 / 255f), fog.FogColor);
+        Assert.Equal(new Vector4(0.5f, 0.25f, 1.5f, 1f), fog.AmbientLight);
 
         var scanner = scene.Find("Scanner")!;
         Assert.Equal(("DemoRoom", 8), (scanner.Tag, scanner.Layer));

@@ -50,6 +50,29 @@ public class UILayoutTests
     }
 
     [Fact]
+    public void ATextsBackStripFramesItsTextByThePaddingAndGoesWithTheText()
+    {
+        var ui = new UIFixture("""
+            objects:
+              - name: Label
+                components: [{UIText: {text: "Coins: 2", anchor: BottomLeft, offset: [20, 30], size: 20, backColor: [0, 0, 0, 0.5], padding: [6, 3]}}]
+              - name: Plain
+                components: [{UIText: {text: Hi, anchor: TopLeft}}]
+            """).Run(1);
+        // The strip first, then the text over it; the text without a back colour draws no strip.
+        Assert.Equal(["rect", "text 'Coins: 2'", "text 'Hi'"], UIDraws(ui.Device));
+        var strip = ui.Device.Commands.Find(c => c.Kind == RenderCommandKind.ScreenRect);
+        Assert.Equal(new Vector4(14, 27, 76 + 12, 20 + 6), strip.Rect);
+        Assert.Equal(new Vector4(0, 0, 0, 0.5f), strip.Vector);
+
+        // Emptied, the text takes its strip with it.
+        ui.Get<UIText>("Label").Text = "";
+        ui.Device.ClearRecord();
+        ui.Run(1);
+        Assert.Equal(["text 'Hi'"], UIDraws(ui.Device));
+    }
+
+    [Fact]
     public void APanelPlacesWhatItHoldsAndHidesItWithItself()
     {
         var ui = new UIFixture("""

@@ -9,14 +9,21 @@ namespace Retrospect.Game.Tests.Scenes;
 public class DemoScenesLookTests
 {
     [Theory]
-    [InlineData("raycast-lab")]
-    [InlineData("queries-lab")]
-    [InlineData("contacts-lab")]
-    [InlineData("falling-boxes")]
-    [InlineData("typical-road")]
-    [InlineData("showroom")]
-    [InlineData("ads-lab")]
-    public void TheMainCameraComposesThroughQuorvaneAndEveryColliderIsDrawnRetro(string name)
+    // The labs show each collider itself; the levels also have invisible blocks behind one-sided walls and ramps
+    // drawn by their children, so only their renderers are checked.
+    [InlineData("raycast-lab", true)]
+    [InlineData("queries-lab", true)]
+    [InlineData("contacts-lab", true)]
+    [InlineData("falling-boxes", true)]
+    [InlineData("typical-road", true)]
+    [InlineData("showroom", true)]
+    [InlineData("ads-lab", true)]
+    [InlineData("rigidbody-lab", true)]
+    [InlineData("vehicle-lab", false)]
+    [InlineData("playground", false)]
+    [InlineData("lightvolume-lab", false)]
+    [InlineData("museum", false)]
+    public void TheMainCameraComposesThroughQuorvaneAndEveryColliderIsDrawnRetro(string name, bool everyColliderShown)
     {
         var (scene, device, _) = DemoScene.Render(name, 3);
 
@@ -32,10 +39,12 @@ public class DemoScenesLookTests
         foreach (var renderer in scene.FindAll<MeshRenderer>())
             foreach (var material in renderer.Materials)
             {
+                if (material?.Shader.Name.StartsWith("Hidden/", StringComparison.Ordinal) == true) continue; // light volumes: their own buffer
                 Assert.True(material?.Shader.Name == "Retro/Lit", $"{renderer.GameObject.Name} is drawn with {material?.Shader.Name ?? "no material"}");
                 drawn++;
             }
         Assert.True(drawn > 0);
+        if (!everyColliderShown) return;
         foreach (var collider in scene.FindAll<Collider>())
             Assert.True(collider.GetComponent<MeshRenderer>() != null, $"{collider.GameObject.Name} has a {collider.GetType().Name} but nothing to see");
     }

@@ -80,16 +80,19 @@ public class ShowroomWindowTests
                 Assert.True(code == 0, output);
                 var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
 
-                // 135 plus the table's offset, saturated, then 5 bits: 16 shows as 132, 17 as 140.
+                // 135 plus the table's offset, saturated, then 5 bits: 16 shows as 132, 17 as 140. Red (favorRed 1)
+                // rounds to the nearest level: half a level, 4, more before the cut.
                 int[,] table = { { -4, 0, -3, 1 }, { 2, -2, 3, -1 }, { -3, 1, -4, 0 }, { 3, -1, 2, -2 } };
                 for (int cy = 0; cy < 180; cy += 7)
                     for (int cx = 0; cx < 320; cx += 5)
                     {
-                        int level = sky ? (135 + table[cy % 4, cx % 4]) / 8 : 135 / 8;
-                        int expected = (int)Math.Round(level / 31.0 * 255.0);
                         int px = cx * 4 + 1, py = cy * 4 + 2;
                         for (int c = 0; c < 3; c++)
+                        {
+                            int level = ((sky ? 135 + table[cy % 4, cx % 4] : 135) + (c == 0 ? 4 : 0)) / 8;
+                            int expected = (int)Math.Round(level / 31.0 * 255.0);
                             Assert.True(img.Data[(py * img.Width + px) * 3 + c] == expected, $"sky dithered {sky}: cell ({cx}, {cy}) channel {c} is {img.Data[(py * img.Width + px) * 3 + c]}, expected {expected}");
+                        }
                     }
             }
         }
