@@ -12,6 +12,28 @@ public abstract class Component
     private GameObject? gameObject;
     internal bool Started;
     internal bool IsEnabledRunning;
+    private int frameHooks = -1;
+
+    /// <summary>The per-frame hooks this component's type overrides (<see cref="FrameHooks"/>), looked up once.</summary>
+    internal int FrameHookMask => frameHooks >= 0 ? frameHooks : frameHooks = FrameHooks.MaskOf(GetType());
+
+    private int kindMask;
+    private int kindsSeen = -1;
+
+    /// <summary>The counted kinds (<see cref="ComponentKinds"/>) this component's type implements.</summary>
+    internal int KindMask
+    {
+        get
+        {
+            int known = ComponentKinds.Count;
+            if (kindsSeen != known)
+            {
+                kindMask = ComponentKinds.MaskOf(GetType());
+                kindsSeen = known;
+            }
+            return kindMask;
+        }
+    }
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject

@@ -79,7 +79,6 @@ public sealed class GameObject
     {
         component.Attach(this);
         components.Add(component);
-        Scene.Register(component);
         component.RunCreated();
         if (activeInHierarchy && component.Enabled) component.RunEnabled();
         return component;

@@ -7,7 +7,6 @@ public sealed partial class Scene
     {
         go.AddComponentDeferred(component);
         deferred.Add(component);
-        Register(component);
         return component;
     }
 

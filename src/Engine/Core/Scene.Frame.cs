@@ -24,8 +24,8 @@ public sealed partial class Scene
         Time.InFixedStep = true;
         try
         {
-            var list = fixedOrder;
-            for (int i = 0; i < list.Length; i++)
+            var list = fixedOrder.Items;
+            for (int i = 0, n = fixedOrder.Count; i < n; i++)
             {
                 var c = list[i];
                 if (!c.IsEnabledRunning || c.IsDestroyed || !c.Started) continue;
@@ -43,8 +43,8 @@ public sealed partial class Scene
     {
         RunStarts();
         RefreshOrders();
-        var list = updateOrder;
-        for (int i = 0; i < list.Length; i++)
+        var list = updateOrder.Items;
+        for (int i = 0, n = updateOrder.Count; i < n; i++)
         {
             var c = list[i];
             if (!c.IsEnabledRunning || c.IsDestroyed || !c.Started) continue;
@@ -69,8 +69,8 @@ public sealed partial class Scene
     internal void RunLateUpdate()
     {
         RefreshOrders();
-        var list = updateOrder;
-        for (int i = 0; i < list.Length; i++)
+        var list = lateOrder.Items;
+        for (int i = 0, n = lateOrder.Count; i < n; i++)
         {
             var c = list[i];
             if (!c.IsEnabledRunning || c.IsDestroyed || !c.Started) continue;
@@ -139,7 +139,6 @@ public sealed partial class Scene
         Routines.StopAll(c);
         Routines.CancelCalls(c, null);
         c.GameObject.RemoveComponent(c);
-        ordersDirty = true;
     }
 
     private void DestroyObjectNow(GameObject go)
@@ -158,20 +157,8 @@ public sealed partial class Scene
     {
         if (!ordersDirty) return;
         ordersDirty = false;
-        fixedOrder = enabledComponents.ToArray();
-        updateOrder = enabledComponents.ToArray();
-        // Stable sorts: equal orders keep the order in which components were enabled.
-        fixedOrder = StableSort(fixedOrder, static c => c.FixedStepOrder);
-        updateOrder = StableSort(updateOrder, static c => c.UpdateOrder);
-    }
-
-    private static Component[] StableSort(Component[] items, Func<Component, int> key)
-    {
-        var indexed = new (int Key, int Index, Component C)[items.Length];
-        for (int i = 0; i < items.Length; i++) indexed[i] = (key(items[i]), i, items[i]);
-        Array.Sort(indexed, static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Index.CompareTo(b.Index));
-        var result = new Component[items.Length];
-        for (int i = 0; i < items.Length; i++) result[i] = indexed[i].C;
-        return result;
+        fixedOrder.Rebuild(enabledComponents);
+        updateOrder.Rebuild(enabledComponents);
+        lateOrder.Rebuild(enabledComponents);
     }
 }

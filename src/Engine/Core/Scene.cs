@@ -6,12 +6,14 @@ public sealed partial class Scene
 {
     private readonly List<GameObject> roots = new();
     private readonly List<GameObject> objects = new();
+    // Only components that override a per-frame hook: the rest never enter a frame loop.
     private readonly List<Component> enabledComponents = new();
     private readonly List<Component> startQueue = new();
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Component> destroyComponentQueue = new();
-    private Component[] fixedOrder = [];
-    private Component[] updateOrder = [];
+    private readonly HookOrder fixedOrder = new(FrameHooks.FixedStep);
+    private readonly HookOrder updateOrder = new(FrameHooks.Update);
+    private readonly HookOrder lateOrder = new(FrameHooks.LateUpdate);
     private bool ordersDirty = true;
 
     /// <summary>Makes an empty scene with its own clock, log and routines; module state (physics, input, graphics) comes on first use.</summary>
@@ -188,17 +190,35 @@ public sealed partial class Scene
         else if (!isRoot && listed) roots.Remove(go);
     }
 
-    internal void Register(Component c) { ordersDirty = true; }
+    private readonly int[] runningChanges = new int[ComponentKinds.Max];
+
+    /// <summary>How many times a component implementing <typeparamref name="T"/> started or stopped running here, so a
+    /// module can keep what it learnt about who takes its reports until that changes.</summary>
+    internal int RunningChanges<T>() where T : class => runningChanges[Kind<T>.Index];
+
+    private static class Kind<T>
+    {
+        public static readonly int Index = ComponentKinds.IndexOf(typeof(T));
+    }
+
+    private void CountRunningChange(Component c)
+    {
+        for (int m = c.KindMask; m != 0; m &= m - 1) runningChanges[System.Numerics.BitOperations.TrailingZeroCount(m)]++;
+    }
 
     internal void NotifyEnabled(Component c)
     {
-        enabledComponents.Add(c);
+        CountRunningChange(c);
         if (!c.Started) startQueue.Add(c);
+        if (c.FrameHookMask == 0) return;
+        enabledComponents.Add(c);
         ordersDirty = true;
     }
 
     internal void NotifyDisabled(Component c)
     {
+        CountRunningChange(c);
+        if (c.FrameHookMask == 0) return;
         enabledComponents.Remove(c);
         ordersDirty = true;
     }

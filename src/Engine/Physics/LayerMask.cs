@@ -18,7 +18,8 @@ public static class LayerMask
     public static string LayerToName(Scene scene, int layer) => scene.Settings.LayerToName(layer);
 
     /// <summary>The mask with the bit of every named layer set; unknown names add nothing.</summary>
-    public static int GetMask(Scene scene, params string[] names)
+    /// <remarks>A span, so that a call with a few names allocates nothing.</remarks>
+    public static int GetMask(Scene scene, params ReadOnlySpan<string> names)
     {
         int mask = 0;
         foreach (var n in names)

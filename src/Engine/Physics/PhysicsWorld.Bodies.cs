@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
         c.SeenVersion = -1;
         colliders.Add(c);
         if (c is MeshCollider m) meshColliders.Add(m);
+        TriggersChanged();
         structureDirty = true;
     }
 
@@ -28,6 +29,7 @@ public sealed partial class PhysicsWorld
         if (!c.Registered) return;
         c.Registered = false;
         colliders.Remove(c);
+        TriggersChanged();
         if (c is MeshCollider m) meshColliders.Remove(m);
         Detach(c);
         if (c.StaticBody != null) RemoveStaticHolder(c);
@@ -93,6 +95,7 @@ public sealed partial class PhysicsWorld
     internal void Sync()
     {
         if (jitter == null) return;
+        if (structureDirty || shapesDirty) ContactsChanged();
         if (structureDirty) Reassign();
         if (scene.TransformChangeCount == seenTransformChanges && !shapesDirty) return;
         SyncBodies();
@@ -211,6 +214,7 @@ public sealed partial class PhysicsWorld
     private void Rebuild(PhysicsBody b)
     {
         b.ShapesDirty = false;
+        ContactsChanged();
         var body = b.JitterBody;
         for (int i = 0; i < b.Colliders.Count; i++)
         {

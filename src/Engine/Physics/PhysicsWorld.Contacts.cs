@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -14,6 +15,7 @@ namespace Retrospect.Engine.Physics;
 // narrow-phase filter plus an overlap pass of our own for pairs it did not report (no awake dynamic body, just woken).
 // Reports go to every enabled component of each collider's object and of its rigid body's object, each written
 // from its own side. The Collision record is reused: hooks must not keep it (Collision.Clone makes a copy).
+// Resting bodies cost nothing until something changes (see PhysicsWorld.Resting.cs).
 public sealed partial class PhysicsWorld
 {
     private readonly Dictionary<long, PairState> collisionPairs = new();
@@ -23,9 +25,15 @@ public sealed partial class PhysicsWorld
     private readonly List<(Arbiter Arbiter, bool Swap, int Next)> arbiterEntries = new();
     private readonly List<(Collider A, Collider B)> filterTriggers = new();
     private readonly List<ContactReport> reports = new();
-    private readonly List<RawContact> contactBuffer = new();
+    private readonly Stack<RawContact[]> contactArrays = new();
+    private readonly List<Collider> triggerColliders = new();
+    private bool triggerListDirty = true;
     private readonly Collision record = new();
     private int stepIndex;
+    private int contactEpoch;
+
+    /// <summary>Shapes, bodies or filters changed: no body's earlier gather can be taken over at the next one.</summary>
+    internal void ContactsChanged() => contactEpoch++;
 
     /// <summary>Called by the narrow-phase filter, perhaps from a worker thread.</summary>
     internal void RecordTriggerPair(Collider a, Collider b)
@@ -40,7 +48,8 @@ public sealed partial class PhysicsWorld
     {
         stepIndex++;
         reports.Clear();
-        contactBuffer.Clear();
+        // A body taken out after the step (not finite) changed the world since the last sync.
+        if (structureDirty || shapesDirty) ContactsChanged();
         GatherTriggers();
         GatherCollisions();
     }
@@ -56,9 +65,10 @@ public sealed partial class PhysicsWorld
             filterTriggers.Clear();
         }
         var tree = jitter!.DynamicTree;
-        for (int i = 0; i < colliders.Count; i++)
+        var triggers = TriggerColliders();
+        for (int i = 0; i < triggers.Count; i++)
         {
-            var t = colliders[i];
+            var t = triggers[i];
             if (!t.IsTrigger || t.AttachedBody == null) continue;
             for (int s = 0; s < t.Shapes.Count; s++)
             {
@@ -89,8 +99,21 @@ public sealed partial class PhysicsWorld
             bool began = p.BeganStep == stepIndex;
             reports.Add(new ContactReport { Kind = began ? ContactKind.TriggerEnter : ContactKind.TriggerStay, A = p.A, B = p.B, BodyA = p.BodyA, BodyB = p.BodyB });
         }
-        EndStalePairs(triggerPairs, ContactKind.TriggerExit);
+        EndStalePairs(triggerPairs, ContactKind.TriggerExit, stepKeys.Count, 0);
     }
+
+    /// <summary>The registered trigger colliders in registration order, listed again only after a change.</summary>
+    private List<Collider> TriggerColliders()
+    {
+        if (!triggerListDirty) return triggerColliders;
+        triggerListDirty = false;
+        triggerColliders.Clear();
+        for (int i = 0; i < colliders.Count; i++) if (colliders[i].IsTrigger) triggerColliders.Add(colliders[i]);
+        return triggerColliders;
+    }
+
+    /// <summary>A collider joined or left the world, or a trigger flag changed.</summary>
+    internal void TriggersChanged() => triggerListDirty = true;
 
     private void NoteTrigger(Collider a, Collider b)
     {
@@ -101,128 +124,31 @@ public sealed partial class PhysicsWorld
         long key = PairKey(a, b);
         ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(triggerPairs, key, out bool exists);
         if (exists && p.LastStep == stepIndex) return;
-        if (!exists || p.LastStep != stepIndex - 1)
-        {
-            p.A = a;
-            p.B = b;
-            p.BeganStep = stepIndex;
-        }
-        p.BodyA = p.A.AttachedBody?.Rigidbody;
-        p.BodyB = p.B.AttachedBody?.Rigidbody;
-        p.LastStep = stepIndex;
+        p.Seen(exists, a, b, stepIndex);
         stepKeys.Add(key);
     }
 
-    // ---- collisions ----
-
-    private void GatherCollisions()
-    {
-        stepKeys.Clear();
-        arbiterEntries.Clear();
-        for (int i = 0; i < rigidBodies.Count; i++)
-        {
-            var body = rigidBodies[i].JitterBody;
-            foreach (var arb in body.Contacts) NoteArbiter(arb);
-        }
-        for (int i = 0; i < stepKeys.Count; i++)
-        {
-            var p = collisionPairs[stepKeys[i]];
-            var report = new ContactReport
-            {
-                Kind = p.BeganStep == stepIndex ? ContactKind.CollisionEnter : ContactKind.CollisionStay,
-                A = p.A, B = p.B, BodyA = p.BodyA, BodyB = p.BodyB,
-                ContactStart = contactBuffer.Count,
-            };
-            var sum = Vector3.Zero;
-            for (int e = p.ChainHead; e >= 0; e = arbiterEntries[e].Next)
-            {
-                var (arb, swap, _) = arbiterEntries[e];
-                ref var cd = ref arb.Handle.Data;
-                AddContact(ref cd, cd.Contact0, ContactData.MaskContact0, arb, swap, ref sum);
-                AddContact(ref cd, cd.Contact1, ContactData.MaskContact1, arb, swap, ref sum);
-                AddContact(ref cd, cd.Contact2, ContactData.MaskContact2, arb, swap, ref sum);
-                AddContact(ref cd, cd.Contact3, ContactData.MaskContact3, arb, swap, ref sum);
-            }
-            report.ContactCount = contactBuffer.Count - report.ContactStart;
-            var at = report.ContactCount > 0 ? sum / report.ContactCount : Vector3.Zero;
-            report.RelativeVelocity = PointVelocity(p.A, at) - PointVelocity(p.B, at);
-            reports.Add(report);
-        }
-        EndStalePairs(collisionPairs, ContactKind.CollisionExit);
-    }
-
-    private void NoteArbiter(Arbiter arb)
-    {
-        ref var cd = ref arb.Handle.Data;
-        if ((cd.UsageMask & ContactData.MaskContactAll) == 0) return;
-        if (!shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) return;
-        if (!c1.Registered || !c2.Registered || c1.AttachedBody == null || c2.AttachedBody == null || c1.IsTrigger || c2.IsTrigger) return;
-        // a is the collider on Jitter's body 1, whose contact normals point towards body 2.
-        var a = c1.AttachedBody.JitterBody == arb.Body1 ? c1 : c2;
-        var b = a == c1 ? c2 : c1;
-        long key = PairKey(a, b);
-        ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(collisionPairs, key, out bool exists);
-        if (exists && p.LastStep == stepIndex)
-        {
-            // Seen already this step: from the other body, or another shape pair of the same colliders.
-            for (int e = p.ChainHead; e >= 0; e = arbiterEntries[e].Next)
-                if (arbiterEntries[e].Arbiter == arb) return;
-            int entry = arbiterEntries.Count;
-            arbiterEntries.Add((arb, p.A != a, -1));
-            var tail = arbiterEntries[p.ChainTail];
-            arbiterEntries[p.ChainTail] = (tail.Arbiter, tail.Swap, entry);
-            p.ChainTail = entry;
-            return;
-        }
-        if (!exists || p.LastStep != stepIndex - 1)
-        {
-            p.A = a;
-            p.B = b;
-            p.BeganStep = stepIndex;
-        }
-        p.BodyA = p.A.AttachedBody?.Rigidbody;
-        p.BodyB = p.B.AttachedBody?.Rigidbody;
-        p.LastStep = stepIndex;
-        int idx = arbiterEntries.Count;
-        arbiterEntries.Add((arb, p.A != a, -1));
-        p.ChainHead = idx;
-        p.ChainTail = idx;
-        stepKeys.Add(key);
-    }
-
-    private void AddContact(ref ContactData cd, in ContactData.Contact c, uint mask, Arbiter arb, bool swap, ref Vector3 sum)
-    {
-        if ((cd.UsageMask & mask) == 0) return;
-        Vector3 p1 = (Vector3)arb.Body1.Position + (Vector3)c.RelativePosition1;
-        Vector3 p2 = (Vector3)arb.Body2.Position + (Vector3)c.RelativePosition2;
-        Vector3 n = c.Normal;
-        float separation = Vector3.Dot(p2 - p1, n);
-        var point = (p1 + p2) * 0.5f;
-        // The pair's side A may be Jitter's body 2.
-        contactBuffer.Add(new RawContact(point, swap ? -n : n, separation));
-        sum += point;
-    }
-
-    private static Vector3 PointVelocity(Collider c, Vector3 at)
-    {
-        var b = c.AttachedBody;
-        if (b == null || b.Rigidbody == null) return Vector3.Zero;
-        return b.PreStepPointVelocity(at);
-    }
-
-    private void EndStalePairs(Dictionary<long, PairState> pairs, ContactKind exitKind)
+    /// <summary>Ends the pairs not seen this step: <paramref name="seen"/> noted afresh, <paramref name="resting"/>
+    /// standing in resting blocks.</summary>
+    private void EndStalePairs(Dictionary<long, PairState> pairs, ContactKind exitKind, int seen, int resting)
     {
         staleKeys.Clear();
+        // Every pair of this step is counted once: when they are all the pairs there are, none ended.
+        if (seen + resting == pairs.Count) return;
         foreach (var kv in pairs)
         {
-            if (kv.Value.LastStep == stepIndex) continue;
+            if (kv.Value.LastStep == stepIndex || (resting > 0 && IsResting(kv.Value))) continue;
             staleKeys.Add(kv.Key);
             var p = kv.Value;
             var rel = Vector3.Zero;
             if (p.BodyA?.Body != null) rel += p.BodyA.Body.PreStepVelocity;
             if (p.BodyB?.Body != null) rel -= p.BodyB.Body.PreStepVelocity;
-            reports.Add(new ContactReport { Kind = exitKind, A = p.A, B = p.B, BodyA = p.BodyA, BodyB = p.BodyB, RelativeVelocity = rel, ContactStart = contactBuffer.Count });
+            reports.Add(new ContactReport { Kind = exitKind, A = p.A, B = p.B, BodyA = p.BodyA, BodyB = p.BodyB, RelativeVelocity = rel });
         }
-        for (int i = 0; i < staleKeys.Count; i++) pairs.Remove(staleKeys[i]);
+        for (int i = 0; i < staleKeys.Count; i++)
+        {
+            pairs.Remove(staleKeys[i], out var ended);
+            if (ended.Contacts != null) contactArrays.Push(ended.Contacts);
+        }
     }
 }

@@ -160,13 +160,18 @@ public sealed partial class PhysicsWorld : ISceneModule<PhysicsWorld>, IFixedSte
     }
 
     /// <summary>Layers, collision detection or trigger flags changed: contacts made before may no longer hold.</summary>
-    internal void FiltersChanged() => filtersChanged = true;
+    internal void FiltersChanged()
+    {
+        filtersChanged = true;
+        TriggersChanged();
+    }
 
     // Jitter keeps a pair's contact once made, whatever the filters say later, so a body resting on what it may now
     // pass through would stay held up: drop such contacts and wake the bodies.
     private void DropFilteredContacts()
     {
         filtersChanged = false;
+        ContactsChanged();
         var drop = arbiterScratch;
         drop.Clear();
         for (int i = 0; i < rigidBodies.Count; i++)

@@ -63,7 +63,7 @@ public sealed partial class RaylibDevice
         for (int i = 0; i < uniforms.Count; i++)
         {
             var u = uniforms[i];
-            slots[i] = new UniformSlot { Uniform = u, Location = Raylib_cs.Raylib.GetShaderLocation(sh, u.Name), Kind = BuiltinOf(u.Name) };
+            slots[i] = new UniformSlot(u, Raylib_cs.Raylib.GetShaderLocation(sh, u.Name));
         }
         prog.Slots = slots;
         return prog;

@@ -61,9 +61,9 @@ public sealed partial class RaylibDevice
                     continue;
                 }
             }
-            if (u.IsTexture)
+            if (s.Value == UniformValue.Texture)
             {
-                if (blitSource != null && u.Name == "_MainTex")
+                if (blitSource != null && s.IsMainTex)
                 {
                     var gt = Target(blitSource);
                     BindTexture(s.Location, gt.Color, blitSource.FilterMode, false);
@@ -82,19 +82,18 @@ public sealed partial class RaylibDevice
             if (u.IsKeyword)
             {
                 bool on = m.IsKeywordEnabled(u.Id) || (globals != null && globals.IsKeywordEnabled(u.Id));
-                SetScalar(s.Location, u.GlslType, on ? 1f : 0f);
+                SetScalar(s.Location, s.Value == UniformValue.Float, on ? 1f : 0f);
                 continue;
             }
-            switch (u.GlslType)
+            switch (s.Value)
             {
-                case "float":
-                case "int":
-                case "bool":
-                    SetScalar(s.Location, u.GlslType, ReadScalar(m, globals, u.Id));
+                case UniformValue.Float:
+                case UniformValue.Int:
+                    SetScalar(s.Location, s.Value == UniformValue.Float, ReadScalar(m, globals, u.Id));
                     break;
-                case "vec2":
-                case "vec3":
-                case "vec4":
+                case UniformValue.Vec2:
+                case UniformValue.Vec3:
+                case UniformValue.Vec4:
                 {
                     if (m.TryGetVectorArray(u.Id, out var array) && array.Length > 0)
                     {
@@ -103,8 +102,8 @@ public sealed partial class RaylibDevice
                     }
                     Vector4 v;
                     if (!m.TryGetVector(u.Id, out v) && (globals == null || !globals.TryGetVector(u.Id, out v)))
-                        v = u.Name.EndsWith("Color", StringComparison.Ordinal) ? Vector4.One : Vector4.Zero;
-                    var type = u.GlslType == "vec2" ? ShaderUniformDataType.Vec2 : u.GlslType == "vec3" ? ShaderUniformDataType.Vec3 : ShaderUniformDataType.Vec4;
+                        v = s.WhiteByDefault ? Vector4.One : Vector4.Zero;
+                    var type = s.Value == UniformValue.Vec2 ? ShaderUniformDataType.Vec2 : s.Value == UniformValue.Vec3 ? ShaderUniformDataType.Vec3 : ShaderUniformDataType.Vec4;
                     Rlgl.SetUniform(s.Location, &v, (int)type, 1);
                     break;
                 }
@@ -121,9 +120,9 @@ public sealed partial class RaylibDevice
         return 0f;
     }
 
-    private static unsafe void SetScalar(int loc, string glslType, float value)
+    private static unsafe void SetScalar(int loc, bool isFloat, float value)
     {
-        if (glslType == "float") Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Float, 1);
+        if (isFloat) Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Float, 1);
         else { int iv = (int)value; Rlgl.SetUniform(loc, &iv, (int)ShaderUniformDataType.Int, 1); }
     }
 
@@ -175,12 +174,43 @@ public sealed partial class RaylibDevice
         _ => Builtin.None,
     };
 
+    /// <summary>What a slot's value is, read from its GLSL type.</summary>
+    private static UniformValue ValueOf(string glslType) => glslType switch
+    {
+        "sampler2D" => UniformValue.Texture,
+        "float" => UniformValue.Float,
+        "int" or "bool" => UniformValue.Int,
+        "vec2" => UniformValue.Vec2,
+        "vec3" => UniformValue.Vec3,
+        "vec4" => UniformValue.Vec4,
+        _ => UniformValue.Other,
+    };
+
+    /// <summary>A uniform of a compiled pass with everything a draw needs worked out once (location, kind, defaults),
+    /// so that no draw compares names or types as text.</summary>
     private struct UniformSlot
     {
         public ShaderUniform Uniform;
         public int Location;
         public Builtin Kind;
+        public UniformValue Value;
+        /// <summary>The "_MainTex" texture, which a full-screen copy binds to its source.</summary>
+        public bool IsMainTex;
+        /// <summary>A colour ("...Color") left unset reads white, other vectors zero.</summary>
+        public bool WhiteByDefault;
+
+        public UniformSlot(ShaderUniform uniform, int location)
+        {
+            Uniform = uniform;
+            Location = location;
+            Kind = BuiltinOf(uniform.Name);
+            Value = ValueOf(uniform.GlslType);
+            IsMainTex = uniform.Name == "_MainTex";
+            WhiteByDefault = uniform.Name.EndsWith("Color", StringComparison.Ordinal);
+        }
     }
+
+    private enum UniformValue { Other, Texture, Float, Int, Vec2, Vec3, Vec4 }
 
     private enum Builtin
     {

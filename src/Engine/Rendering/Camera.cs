@@ -86,8 +86,11 @@ public sealed class Camera : Component
     /// <summary>The enabled camera tagged "MainCamera" on an active object, or null.</summary>
     public static Camera? GetMain(Scene scene)
     {
-        foreach (var o in scene.Objects)
+        // An index loop: enumerating the list through its interface would box the enumerator on every call.
+        var objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (!o.ActiveInHierarchy || o.IsDestroyed || o.Tag != "MainCamera") continue;
             var c = o.GetComponent<Camera>();
             if (c != null && c.Enabled) return c;

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Physics;
+using Retrospect.Engine.Physics.Jitter;
 using static Retrospect.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Retrospect.Engine.Tests.Physics;
@@ -115,6 +118,105 @@ public class RaycastTests
         Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
         Assert.Equal("Next", hit.GameObject!.Name);
         Near(4.5f, hit.Distance);
+    }
+
+    [Fact]
+    public void NearestHitInACrowdIsTheNearestOfAllHits()
+    {
+        // The nearest-hit query stops looking past its best hit so far; checked against the every-hit query, which
+        // takes every candidate the ray's box meets, over a crowd of rotated boxes, spheres, triggers and other
+        // layers, with axis-aligned and slanted rays, from inside shapes and outside, near and far.
+        var scene = new Scene();
+        var random = new Random(11);
+        for (int i = 0; i < 400; i++)
+        {
+            var at = new Vector3(random.NextSingle() * 40f - 20f, random.NextSingle() * 6f - 3f, random.NextSingle() * 40f - 20f);
+            GameObject go;
+            if (i % 3 == 0) go = Ball(scene, at, 0.2f + random.NextSingle(), body: false);
+            else
+            {
+                go = Box(scene, at, new Vector3(0.2f + random.NextSingle() * 2f, 0.2f + random.NextSingle(), 0.2f + random.NextSingle() * 3f),
+                    layer: i % 7 == 0 ? 8 : 0, trigger: i % 11 == 0);
+                go.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(random.NextSingle() * 6f, random.NextSingle() * 6f, 0f);
+            }
+        }
+        Vector3[] axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        int hits = 0;
+        for (int i = 0; i < 600; i++)
+        {
+            var origin = new Vector3(random.NextSingle() * 50f - 25f, random.NextSingle() * 8f - 4f, random.NextSingle() * 50f - 25f);
+            var dir = i % 2 == 0 ? axes[i / 2 % 6]
+                : new Vector3(random.NextSingle() - 0.5f, random.NextSingle() * 0.2f - 0.1f, random.NextSingle() - 0.5f);
+            float distance = i % 5 == 0 ? float.PositiveInfinity : 1f + random.NextSingle() * 30f;
+            int mask = i % 4 == 0 ? 1 << 8 : LayerMask.DefaultRaycastLayers;
+            var triggers = i % 3 == 0 ? QueryTriggerInteraction.Collide : QueryTriggerInteraction.Ignore;
+
+            var all = scene.Physics.RaycastAll(origin, dir, distance, mask, triggers);
+            bool found = scene.Physics.Raycast(origin, dir, out var hit, distance, mask, triggers);
+
+            Assert.Equal(all.Length > 0, found);
+            if (!found) continue;
+            hits++;
+            float nearest = all.Min(h => h.Distance);
+            Assert.Equal(nearest, hit.Distance, 1e-4f);
+            Assert.Contains(all, h => h.Collider == hit.Collider && MathF.Abs(h.Distance - nearest) <= 1e-4f);
+        }
+        Assert.True(hits > 100, $"only {hits} rays hit anything");   // enough rays find something for the check to mean much
+    }
+
+    [Fact]
+    public void BoxRaysMatchJittersGeneralCast()
+    {
+        // Boxes take their own slab test; Jitter's cast over the same box, moved and turned the same way, is the
+        // reference: rays aimed inside hit at the same distance and face, rays turned away miss, rays from inside
+        // report lambda 0 and no normal. Every fifth box is also stretched, which must leave it to Jitter's cast.
+        var collider = new GameObject(new Scene(), "Box").AddComponent<BoxCollider>();
+        var random = new Random(5);
+        float R() => random.NextSingle() * 2f - 1f;
+        for (int i = 0; i < 200; i++)
+        {
+            var h = new Vector3(0.1f + random.NextSingle() * 1.5f, 0.1f + random.NextSingle() * 1.5f, 0.1f + random.NextSingle() * 1.5f);
+            JMatrix m = JMatrix.CreateFromQuaternion(Quaternion.Normalize(new Quaternion(R(), R(), R(), R() + 0.01f)));
+            if (i % 5 == 0) m = m * JMatrix.CreateScale(1f, 1.7f, 0.6f);
+            JVector t = new Vector3(R(), R(), R()) * 3f;
+            var mine = new ColliderShape(collider, new BoxShape(h * 2f), t, m);
+            var jitter = new TransformedShape(new BoxShape(h * 2f), t, m);
+
+            JVector target = JVector.Transform(new Vector3(R(), R(), R()) * h * 0.8f, m) + t;
+            JVector origin = target + (JVector)Vector3.Normalize(new Vector3(R(), R(), R()) + new Vector3(0.01f)) * (6f + random.NextSingle() * 4f);
+            JVector dir = (target - origin) * (0.2f + random.NextSingle() * 2f);
+
+            Assert.True(jitter.LocalRayCast(origin, dir, out var jn, out float jl));
+            Assert.True(mine.LocalRayCast(origin, dir, out var n, out float l), $"box {i}");
+            float len = dir.Length();
+            Assert.Equal(jl * len, l * len, 2e-3f);
+            Vector3 a = Vector3.Normalize(jn), b = Vector3.Normalize(n);
+            // Near an edge either face's normal is fair.
+            JMatrix.Inverse(m, out var back);
+            JVector local = JVector.Transform(origin + dir * l - t, back);
+            Vector3 p = local;
+            int onFaces = (MathF.Abs(MathF.Abs(p.X) - h.X) < 1e-3f ? 1 : 0) + (MathF.Abs(MathF.Abs(p.Y) - h.Y) < 1e-3f ? 1 : 0)
+                + (MathF.Abs(MathF.Abs(p.Z) - h.Z) < 1e-3f ? 1 : 0);
+            if (onFaces < 2) Assert.True(Vector3.Dot(a, b) > 0.999f, $"box {i}: normal {b}, Jitter's {a}");
+
+            Assert.False(jitter.LocalRayCast(origin, -dir, out _, out _));
+            Assert.False(mine.LocalRayCast(origin, -dir, out _, out _), $"box {i} turned away");
+
+            Assert.True(jitter.LocalRayCast(target, dir, out jn, out jl));
+            Assert.True(mine.LocalRayCast(target, dir, out n, out l), $"box {i} from inside");
+            Assert.Equal((0f, JVector.Zero), (jl, jn));
+            Assert.Equal((0f, JVector.Zero), (l, n));
+
+            // Along the box's own axes: rays just beside a face pass, rays just within it hit.
+            var straight = new ColliderShape(collider, new BoxShape(h * 2f), t, JMatrix.Identity);
+            foreach (float beside in new[] { 1.01f, -1.01f, 0.99f, -0.99f })
+            {
+                var from = (Vector3)t + new Vector3(-5f, h.Y * beside, h.Z * 0.5f);
+                bool expected = MathF.Abs(beside) < 1f;
+                Assert.Equal(expected, straight.LocalRayCast(from, JVector.UnitX, out _, out l));
+                if (expected) Assert.Equal(5f - h.X, l, 1e-4f);
+            }
+        }
     }
 
     [Fact]

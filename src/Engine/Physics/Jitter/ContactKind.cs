@@ -9,4 +9,6 @@ internal enum ContactKind
     CollisionEnter,
     CollisionStay,
     CollisionExit,
+    /// <summary>Every pair of a resting block stays, as it was.</summary>
+    CollisionsResting,
 }

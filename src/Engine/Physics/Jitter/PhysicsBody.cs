@@ -12,6 +12,10 @@ internal sealed class PhysicsBody
         JitterBody = body;
         Pivot = pivot;
         Rigidbody = rigidbody;
+        if (rigidbody == null) return;
+        // Counted so that a sleeping body's contacts are known to be the ones gathered before.
+        body.BeginCollide += _ => ContactChanged();
+        body.EndCollide += _ => ContactChanged();
     }
 
     /// <summary>The Jitter body.</summary>
@@ -47,9 +51,21 @@ internal sealed class PhysicsBody
     /// <summary>Hierarchy depth of the pivot, so parents write their poses before their children.</summary>
     public int Depth;
 
+    /// <summary>Contacts of this body begun or ended so far (rigid bodies only).</summary>
+    public int ContactChanges;
+
+    /// <summary>The last gather of this body's contacts, for reporting resting pairs again without regathering.</summary>
+    public readonly RestingContacts Resting = new();
+
     /// <summary>Velocities before the last step's contact response, for collision records.</summary>
     public Vector3 PreStepVelocity;
     public Vector3 PreStepAngularVelocity;
+
+    private void ContactChanged()
+    {
+        ContactChanges++;
+        if (Resting.Block != null) Resting.Block.Touched = true;
+    }
 
     /// <summary>Whether the body is simulated (not static, not kinematic).</summary>
     public bool IsDynamic => JitterBody.MotionType == MotionType.Dynamic;

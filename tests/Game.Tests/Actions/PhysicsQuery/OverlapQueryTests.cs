@@ -61,6 +61,37 @@ public class OverlapQueryTests
         Assert.Equal("A,B", Names(lab));
     }
 
+    [Fact]
+    public void ArrayFamily_TheMaskKeptBetweenEntriesFollowsTheLayerAndItsName()
+    {
+        var lab = QueryLab.Load("""
+            settings: {layers: {8: Player}}
+            objects:
+              - {name: A, layer: 8, position: [1, 0, 0], components: [{SphereCollider: {radius: 0.5}}]}
+              - {name: Other, layer: 0, position: [-1, 0, 0], components: [{BoxCollider: {}}]}
+              - name: Probe
+                components:
+                  - StateMachine:
+                      variables: {found: {type: array, elementType: object}, layer: {type: int, value: 8}}
+                      states:
+                        Scan:
+                          actions:
+                            - GetOverlapSphere: {owner: owner, radius: 2, array: $found, layerMask: $layer, onFoundGameObject: found}
+                          on: {again: Scan}
+            """).Run();
+        Assert.Equal("A", Names(lab));
+        lab.Machine().Variables.Set("layer", 0);
+        Assert.Equal(["found"], lab.Send("again"));
+        Assert.Equal("Other", Names(lab));
+        // The layer loses its name at run time: it masks nothing any more.
+        lab.Machine().Variables.Set("layer", 8);
+        lab.Scene.Settings.LayerNames[8] = "";
+        Assert.Empty(lab.Send("again"));
+        lab.Scene.Settings.LayerNames[8] = "Hero";
+        Assert.Equal(["found"], lab.Send("again"));
+        Assert.Equal("A", Names(lab));
+    }
+
     [Theory]
     [InlineData("GetOverlapBox: {owner: owner, boxSize: [0, 0, 0], array: $found, layerMask: 8, onFoundGameObject: found}")]
     [InlineData("GetOverlapSphere: {owner: owner, radius: 0, array: $found, layerMask: 8, onFoundGameObject: found}")]
