@@ -24,7 +24,7 @@ internal sealed partial class LoadSession
     {
         var type = target.GetType();
         // No engine field gives infinity a meaning; sizes and masses that are not finite only fail later, in physics.
-        // Game types (actions, game components) may, so the rule stops at the engine's own.
+        // Game types (actions, game components) may, so the rule stops at the engine's own and the fields marked Finite.
         bool engineType = type.Assembly == typeof(Component).Assembly;
         foreach (var (keyNode, value) in node.Children)
         {
@@ -40,7 +40,7 @@ internal sealed partial class LoadSession
                 continue;
             }
             if (!Convert(value, member.Type, $"{label}.{name}", out var converted)) continue;
-            if (engineType && !IsFinite(converted))
+            if ((engineType || member.MustBeFinite) && !IsFinite(converted))
             {
                 Error(value, $"{label}.{name}: expected finite numbers, not .inf or .nan");
                 continue;

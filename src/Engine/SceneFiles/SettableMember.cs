@@ -18,6 +18,7 @@ public sealed class SettableMember
         Name = field?.Name ?? property!.Name;
         Type = field?.FieldType ?? property!.PropertyType;
         IsFillOnly = property != null && property.SetMethod is not { IsPublic: true };
+        MustBeFinite = (field ?? (MemberInfo)property!).IsDefined(typeof(Core.FiniteAttribute), true);
     }
 
     /// <summary>The member's C# name.</summary>
@@ -28,6 +29,9 @@ public sealed class SettableMember
 
     /// <summary>A read-only list or dictionary property: the file fills the existing collection.</summary>
     public bool IsFillOnly { get; }
+
+    /// <summary>Marked <see cref="Core.FiniteAttribute"/>: a file may not give it .inf or .nan.</summary>
+    public bool MustBeFinite { get; }
 
     /// <summary>Sets the value (or fills the collection).</summary>
     public void Set(object target, object? value)

@@ -10,8 +10,10 @@ namespace Retrospect.Game.SceneBehaviours;
 public sealed class CameraFlythrough : Component
 {
     /// <summary>Degrees of turn per unit of mouse axis.</summary>
+    [Finite]
     public float sensitivity = 2f;
     /// <summary>Flying speed, world units per second per unit of movement axis.</summary>
+    [Finite]
     public float camSpeed = 10f;
 
     private float yaw;

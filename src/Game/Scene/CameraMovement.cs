@@ -14,6 +14,7 @@ namespace Retrospect.Game.SceneBehaviours;
 public sealed class CameraMovement : Component
 {
     /// <summary>Degrees of turn per unit of mouse axis.</summary>
+    [Finite]
     public float sensitivity = 10f;
     /// <summary>Where the label of the looked-at object is shown.</summary>
     public UIText? infoText;

@@ -11,10 +11,12 @@ public sealed class CameraOrbit : Component
     /// <summary>The object circled and looked at.</summary>
     public Transform? origin;
     /// <summary>Orbit speed, degrees per second.</summary>
+    [Finite]
     public float speed = 20f;
     /// <summary>The scroll wheel moves the camera toward or away from where it looks.</summary>
     public bool scrollControl;
     /// <summary>World units per unit of scroll axis.</summary>
+    [Finite]
     public float scrollSpeed = 10f;
 
     private bool warned;

@@ -16,6 +16,7 @@ public sealed class FenceGen : Component
     /// <summary>Seconds between two boxes.</summary>
     public float delay = 0.1f;
     /// <summary>Offset from one box to the next, world units.</summary>
+    [Finite]
     public Vector3 step = new(0f, 0f, -2f);
     /// <summary>The boxes' material; none keeps the primitive's plain look.</summary>
     public Material? material;

@@ -8,6 +8,7 @@ namespace Retrospect.Game.SceneBehaviours;
 public sealed class ObjectRotate : Component
 {
     /// <summary>Degrees per second about each axis.</summary>
+    [Finite]
     public float speed = 20f;
 
     /// <inheritdoc />

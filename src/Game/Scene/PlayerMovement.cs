@@ -14,6 +14,7 @@ namespace Retrospect.Game.SceneBehaviours;
 public sealed class PlayerMovement : Component, ITriggerReceiver
 {
     /// <summary>Walking speed, world units per second.</summary>
+    [Finite]
     public float moveSpeed = 10f;
     /// <summary>Directional light, on only in demo mode.</summary>
     public Light? dirLight;

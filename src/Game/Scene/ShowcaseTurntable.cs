@@ -8,6 +8,7 @@ namespace Retrospect.Game.SceneBehaviours;
 public sealed class ShowcaseTurntable : Component
 {
     /// <summary>Degrees per second.</summary>
+    [Finite]
     public float degreesPerSecond = 30f;
 
     /// <inheritdoc />
