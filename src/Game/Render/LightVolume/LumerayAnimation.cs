@@ -77,7 +77,7 @@ public sealed class LumerayAnimation : Component
         lumeray = GetComponent<Lumeray>();
         if (lumeray == null)
         {
-            Scene.Log.Error("Lumeray Animation requires a Lumeray component on the same gameobject.");
+            Scene.Log.Error($"{Transform.Path}/LumerayAnimation: Lumeray Animation requires a Lumeray component on the same gameobject.");
             return;
         }
         GetProperties(lumeray);

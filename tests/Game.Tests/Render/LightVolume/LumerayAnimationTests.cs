@@ -114,7 +114,8 @@ public class LumerayAnimationTests
     {
         var (_, sink, go) = Make();
         var bridge = go.AddComponent<LumerayAnimation>();
-        Assert.True(sink.Contains(LogLevel.Error, "Lumeray Animation requires a Lumeray component on the same gameobject."));
+        // Named by its object: a scene may hold many of them.
+        Assert.True(sink.Contains(LogLevel.Error, "Lamp/LumerayAnimation: Lumeray Animation requires a Lumeray component on the same gameobject."));
         Assert.Null(bridge.Linked);
         bridge.SetProperties();
     }
