@@ -18,6 +18,7 @@ public sealed class CharacterController : Collider
     private float height = 2f;
     private readonly List<ControllerHit> moveHits = new();
     private readonly List<ControllerHit> hitPool = new();
+    private bool warnedUnfit;
 
     /// <summary>Centre of the capsule in the object's own space.</summary>
     public Vector3 Center { get => center; set { center = value; MarkShapeChanged(); } }
@@ -73,6 +74,14 @@ public sealed class CharacterController : Collider
         }
         var world = Scene.Physics;
         var (start, r, half) = WorldCapsule;
+        // A capsule the world left out (or one not finite) would overflow the queries into not-a-number.
+        if (!world.ControllerFits(this, r, half))
+        {
+            if (!warnedUnfit) Scene.Log.Warning($"{Transform.Path}/CharacterController: its capsule (radius {r:G3}, half height {half:G3}) does not fit the physics world; moves are ignored");
+            warnedUnfit = true;
+            return CollisionFlags.None;
+        }
+        warnedUnfit = false;
         float skin = MathF.Max(0f, SkinWidth);
         float walkable = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * MathUtil.Deg2Rad);
         var flags = CollisionFlags.None;

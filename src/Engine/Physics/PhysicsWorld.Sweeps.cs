@@ -41,6 +41,13 @@ public sealed partial class PhysicsWorld
         finally { sweepingController = null; }
     }
 
+    /// <summary>Whether a controller's capsule can be queried: finite, and not left out of the world as too large.</summary>
+    internal bool ControllerFits(CharacterController self, float radius, float halfHeight)
+    {
+        ReadyTree();
+        return self.ShapesLeftOut == 0 && float.IsFinite(radius) && float.IsFinite(halfHeight);
+    }
+
     /// <summary>How far to move a controller's upright capsule so it no longer overlaps what it collides with; zero when free.</summary>
     /// <remarks>Sweeps skip shapes they start inside, so a controller left overlapping a wall would walk through it;
     /// a few passes out along the deepest penetration settle corners where two shapes overlap it at once.</remarks>

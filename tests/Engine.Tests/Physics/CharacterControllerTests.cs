@@ -136,4 +136,30 @@ public class CharacterControllerTests
         cc.Move(new Vector3(0, 0, 1));
         Near(before.Z + 1f, cc.Transform.Position.Z, 1e-3f);
     }
+
+    [Theory]
+    [InlineData(1e30f)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NaN)]
+    public void ACapsuleTooLargeOrNotFiniteIgnoresMovesAndSaysSoOnce(float radius)
+    {
+        var sink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+        var scene = new Scene(log);
+        Box(scene, new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), name: "Ground");
+        var go = new GameObject(scene, "Walker");
+        go.Transform.Position = new Vector3(0, 1.5f, 0);
+        var cc = go.AddComponent<CharacterController>();
+        cc.Radius = radius;
+
+        for (int i = 0; i < 3; i++) Assert.Equal(CollisionFlags.None, cc.Move(new Vector3(1, 0, 0)));
+
+        Assert.Equal(new Vector3(0, 1.5f, 0), go.Transform.Position);
+        Assert.Single(sink.Entries, e => e.Message.Contains("Walker/CharacterController: its capsule", StringComparison.Ordinal));
+        // Back to a sane size, it walks again.
+        cc.Radius = 0.5f;
+        cc.Move(new Vector3(1, 0, 0));
+        Near(1f, go.Transform.Position.X, 1e-3f);
+    }
 }
