@@ -31,6 +31,7 @@ public sealed class MoveBy : EveryFrameAction
     {
         if (ResolveOwner(gameObject) is not { } go) return;
         var offset = perSecond ? vector.Value * Scene.Time.DeltaTime : vector.Value;
+        if (!PoseGuard.Finite(this, nameof(vector), offset)) return;
         // A walker moves through its controller, so walls stop it and it slides along them.
         if (go.GetComponent<CharacterController>() is { IsActiveAndEnabled: true } controller)
             controller.Move(space == Space.World ? offset : go.Transform.TransformDirection(offset));

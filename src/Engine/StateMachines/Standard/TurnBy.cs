@@ -28,6 +28,7 @@ public sealed class TurnBy : EveryFrameAction
     protected override void DoWork()
     {
         if (ResolveOwner(gameObject) is not { } go) return;
-        go.Transform.Rotate(perSecond ? euler.Value * Scene.Time.DeltaTime : euler.Value, space);
+        var turn = perSecond ? euler.Value * Scene.Time.DeltaTime : euler.Value;
+        if (PoseGuard.Finite(this, nameof(euler), turn)) go.Transform.Rotate(turn, space);
     }
 }

@@ -37,9 +37,16 @@ public sealed class WritePose : EveryFrameAction
         if (ResolveOwner(gameObject) is not { } go) return;
         var t = go.Transform;
         bool world = space == Space.World;
-        if (!position.IsNone) { if (world) t.Position = position.Value; else t.LocalPosition = position.Value; }
-        if (!rotation.IsNone) { if (world) t.EulerAngles = rotation.Value; else t.LocalEulerAngles = rotation.Value; }
-        if (!scale.IsNone) t.LocalScale = world && t.Parent != null ? Divide(scale.Value, t.Parent.LossyScale) : scale.Value;
+        if (!position.IsNone && PoseGuard.Finite(this, nameof(position), position.Value))
+        {
+            if (world) t.Position = position.Value; else t.LocalPosition = position.Value;
+        }
+        if (!rotation.IsNone && PoseGuard.Finite(this, nameof(rotation), rotation.Value))
+        {
+            if (world) t.EulerAngles = rotation.Value; else t.LocalEulerAngles = rotation.Value;
+        }
+        if (!scale.IsNone && PoseGuard.Finite(this, nameof(scale), scale.Value))
+            t.LocalScale = world && t.Parent != null ? Divide(scale.Value, t.Parent.LossyScale) : scale.Value;
     }
 
     private static Vector3 Divide(Vector3 v, Vector3 by) =>

@@ -111,6 +111,28 @@ public class ObjectActionTests
         Assert.Equal(yaw, box.Scene.Find("Other")!.Transform.EulerAngles.Y, 3);
     }
 
+    [Theory]
+    // An idle axis times .inf is not-a-number; the pose writers leave the pose alone and say which field it was.
+    [InlineData("MoveBy: {gameObject: Other, vector: $p}", "MoveBy: vector")]
+    [InlineData("MoveBy: {gameObject: Other, vector: $p, perSecond: true}", "MoveBy: vector")]
+    [InlineData("TurnBy: {gameObject: Other, euler: $p}", "TurnBy: euler")]
+    [InlineData("WritePose: {gameObject: Other, position: $p}", "WritePose: position")]
+    [InlineData("WritePose: {gameObject: Other, space: self, rotation: $p}", "WritePose: rotation")]
+    [InlineData("WritePose: {gameObject: Other, scale: $p}", "WritePose: scale")]
+    public void APoseWriterRefusesAValueThatIsNotFinite(string action, string message)
+    {
+        var box = Run($$"""
+                - ReadAxis: {axis: Horizontal, multiplier: .inf, store: $n}
+                - BuildVector3: {x: $n, y: 1, store: $p}
+                - {{action}}
+            """, 2, "n: float, p: vector3");
+        var t = box.Scene.Find("Other")!.Transform;
+        Assert.Equal(Vector3.Zero, t.Position);
+        Assert.Equal(Quaternion.Identity, t.Rotation);
+        Assert.Equal(Vector3.One, t.LocalScale);
+        Assert.Contains(box.Lines(LogLevel.Warning), l => l.Contains($"/S/{message} <NaN, ", StringComparison.Ordinal) && l.EndsWith("is not finite; ignored", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void LookAtFacesTheTargetObjectOrPosition()
     {
