@@ -76,6 +76,20 @@ public class RaycastTests
         Assert.Empty(found);
     }
 
+    [Fact]
+    public void ACapsuleTooLongToMeasureFindsNothingInsteadOfThrowing()
+    {
+        // Ends 1e30 apart are finite, but the length between them is not.
+        var scene = new Scene();
+        Box(scene, new Vector3(0, 0, 5));
+        var p = scene.Physics;
+        var far = new Vector3(1e30f, 0, 5);
+        var found = new List<Collider>();
+        Assert.Equal(0, p.OverlapCapsule(new Vector3(-1e30f, 0, 5), far, 1f, found));
+        Assert.False(p.CapsuleCast(new Vector3(-1e30f, 0, 0), far, 0.5f, Vector3.UnitZ, out _));
+        Assert.Empty(found);
+    }
+
     [Theory]
     [InlineData(0, LayerMask.DefaultRaycastLayers, true)]
     [InlineData(8, LayerMask.DefaultRaycastLayers, true)]
