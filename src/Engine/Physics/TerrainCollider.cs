@@ -41,7 +41,7 @@ public sealed class TerrainCollider : Collider
     }
 
     /// <summary>World extent of the grid before the object's scale: width (X), height of a sample of 1 (Y), depth (Z).</summary>
-    public Vector3 Size { get => size; set { size = Vector3.Abs(value); MarkShapeChanged(); } }
+    public Vector3 Size { get => size; set { size = Vector3.Abs(value); warned = false; MarkShapeChanged(); } }
 
     /// <summary>The terrain's height under a world point (its surface's world Y there), or NaN outside the grid.</summary>
     public float SampleHeight(Vector3 worldPoint)
@@ -70,15 +70,32 @@ public sealed class TerrainCollider : Collider
         for (int z = 0; z < f.Depth; z++)
             for (int x = 0; x < f.Width; x++) verts[z * f.Width + x] = pose.Apply(f.Point(x, z, size));
         var tris = f.Triangles();
+        // A size of no width or depth (or a flat one) folds triangles to lines, which the mesh refuses; they are
+        // left out, and a hit still reports its triangle's index in the whole grid.
+        var indices = new List<int>(tris.Length);
+        var source = new List<int>(tris.Length / 3);
+        for (int t = 0; t + 2 < tris.Length; t += 3)
+        {
+            var cross = JVector.Cross(verts[tris[t + 1]] - verts[tris[t]], verts[tris[t + 2]] - verts[tris[t]]);
+            if (!(cross.LengthSquared() >= 1e-14f)) continue;
+            indices.Add(tris[t]); indices.Add(tris[t + 1]); indices.Add(tris[t + 2]);
+            source.Add(t / 3);
+        }
+        if (source.Count == 0)
+        {
+            if (!warned) Scene.Log.Warning($"{Transform.Path}/TerrainCollider: size {size} leaves the grid no area; the collider has no shape");
+            warned = true;
+            return;
+        }
         TriangleMesh mesh;
-        try { mesh = new TriangleMesh(verts, tris, false); }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        try { mesh = new TriangleMesh(verts, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices), false); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or TriangleMesh.DegenerateTriangleException)
         {
             Scene.Log.Warning($"{Transform.Path}/TerrainCollider: heights could not be used: {e.Message}");
             return;
         }
         triangles = tris;
-        for (int i = 0; i < tris.Length / 3; i++) into.Add(new MeshTriangleShape(this, mesh, i, i));
+        for (int i = 0; i < source.Count; i++) into.Add(new MeshTriangleShape(this, mesh, i, source[i]));
     }
 
     /// <summary>Writes the triangle index, barycentric coordinate and grid uv of a hit.</summary>

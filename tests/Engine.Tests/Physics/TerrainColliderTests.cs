@@ -109,6 +109,28 @@ public class TerrainColliderTests
         Assert.Null(t.TerrainData);
     }
 
+    [Theory]
+    // A flat grid of no width or no depth is all lines: no shape, said once, instead of the physics step failing.
+    [InlineData(0f, 4f, true)]
+    [InlineData(4f, 0f, true)]
+    // With a peak, some triangles stand upright in the plane and stay.
+    [InlineData(0f, 4f, false)]
+    public void AGridWithoutAreaHasNoShapeInsteadOfFailingTheStep(float width, float depth, bool flat)
+    {
+        var sink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+        var scene = new Scene(log);
+        var go = new GameObject(scene, "Hills");
+        var t = go.AddComponent<TerrainCollider>();
+        t.Size = new Vector3(width, 2, depth);
+        t.Heights = flat ? [[0, 0, 0], [0, 0, 0], [0, 0, 0]] : Peak;
+        for (int i = 0; i < 3; i++) scene.Physics.Step(0.02f);
+        Assert.False(scene.Physics.Raycast(new Vector3(1, 20, 1), -Vector3.UnitY, out _));
+        int warnings = sink.Entries.Count(e => e.Message == $"Hills/TerrainCollider: size {t.Size} leaves the grid no area; the collider has no shape");
+        Assert.Equal(flat ? 1 : 0, warnings);
+    }
+
     [Fact]
     public void OnAMovingBodyATerrainHasNoShapeAndSaysSo()
     {
