@@ -196,6 +196,16 @@ public sealed partial class PhysicsWorld
             fx *= k;
             fy *= k;
         }
+        // Sizes or offsets far past a car's (a radius of 1e30) overflow the solve: the wheel then pushes nothing.
+        if (!float.IsFinite(fx) || !float.IsFinite(fy) || !float.IsFinite(spin) || !float.IsFinite(slipX) || !float.IsFinite(slipY))
+        {
+            // Its last sweep's push was taken back above.
+            w.TyreForward = w.TyreSideways = 0f;
+            w.Solving = false;
+            w.SolveFailed();
+            return;
+        }
+        w.OutOfRange = false;
         w.TyreForward = fx;
         w.TyreSideways = fy;
         w.Locked = locked;
@@ -278,8 +288,9 @@ public sealed partial class PhysicsWorld
         return x;
     }
 
+    // Not MathF.Sign: it throws on a slip that is not a number, which the solve checks for after.
     private static float TyreForce(float slip, float load, in WheelFrictionCurve curve) =>
-        slip == 0f ? 0f : -MathF.Sign(slip) * load * curve.Evaluate(slip);
+        slip == 0f ? 0f : (slip > 0f ? -1f : 1f) * load * curve.Evaluate(slip);
 
     /// <summary>Mass the body shows to a push at offset r (from its centre of mass) along a unit direction.</summary>
     private static float EffectiveMass(Rigidbody rb, Vector3 r, Vector3 dir)

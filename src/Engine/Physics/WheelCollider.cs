@@ -111,6 +111,8 @@ public sealed class WheelCollider : Collider
     internal bool Locked;
     internal float Load, MassForward, MassSideways, FreeSpin, SpunFree, TyreForward, TyreSideways;
     internal Vector3 Offset, StartVelocity;
+    /// <summary>The tyre solve ran out of single precision and was dropped (said once, until it solves again).</summary>
+    internal bool OutOfRange;
 
     /// <summary>How far down the travel the wheel's centre sits now, from the last probe and the current sizes.</summary>
     internal float Travel => Grounded ? Math.Clamp(HitDistance - radius, 0f, suspensionDistance) : suspensionDistance;
@@ -174,6 +176,16 @@ public sealed class WheelCollider : Collider
         NotNegative(c.ExtremumSlip, what + ".ExtremumSlip") && NotNegative(c.ExtremumValue, what + ".ExtremumValue")
         && NotNegative(c.AsymptoteSlip, what + ".AsymptoteSlip") && NotNegative(c.AsymptoteValue, what + ".AsymptoteValue")
         && NotNegative(c.Stiffness, what + ".Stiffness");
+
+    /// <summary>A step whose tyre numbers were not finite: the wheel pushed nothing; said once until it solves again.</summary>
+    internal void SolveFailed()
+    {
+        if (!OutOfRange)
+            Warn($"the tyre's forces are beyond single precision (radius {radius:G3}, suspension distance {suspensionDistance:G3}, " +
+                 $"load {Load:G3}, offset {Offset.ToString("G3", System.Globalization.CultureInfo.InvariantCulture)} from the body's centre of mass); " +
+                 "the wheel pushes nothing in such steps");
+        OutOfRange = true;
+    }
 
     private void Warn(string text)
     {

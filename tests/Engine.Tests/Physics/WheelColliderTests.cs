@@ -69,6 +69,29 @@ public class WheelColliderTests
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Wheel/WheelCollider: " + what, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("radius")]
+    [InlineData("suspensionDistance")]
+    [InlineData("chassis center")]     // the wheels then sit 1e30 from the body's centre of mass
+    public void ATyreSolveBeyondSinglePrecisionPushesNothingAndSaysSoInsteadOfFailingTheStep(string what)
+    {
+        var sink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+        var car = new CarFixture(scene: new Scene(log));
+        switch (what)
+        {
+            case "radius": car.Wheels[0].Radius = 1e30f; break;
+            case "suspensionDistance": car.Wheels[0].SuspensionDistance = 1e30f; break;
+            default: car.Car.GetComponent<BoxCollider>()!.Center = new Vector3(1e30f, 0, 0); break;
+        }
+        car.Run(20);
+        var said = sink.Entries.Where(e => e.Message.Contains("/WheelCollider: the tyre's forces are beyond single precision", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(said);
+        // Once a wheel, not every step.
+        Assert.Equal(said.Count, said.Select(e => e.Message.Split('/')[1]).Distinct().Count());
+    }
+
     [Fact]
     public void ATargetPositionOutsideTheTravelIsClampedAndANegativeBrakeBrakesAsMuch()
     {
