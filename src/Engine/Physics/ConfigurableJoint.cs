@@ -106,17 +106,25 @@ public sealed class ConfigurableJoint : Component
     private static bool Hard(SoftJointLimitSpring now, SoftJointLimitSpring before) => before.Spring > 0f && !(now.Spring > 0f);
 
     /// <summary>Pulls along X toward the target position's X.</summary>
-    public JointDrive XDrive { get => xDrive; set { xDrive = value; Settings(); } }
+    public JointDrive XDrive { get => xDrive; set { if (Usable(value, nameof(XDrive))) { xDrive = value; Settings(); } } }
     /// <summary>Pulls along Y toward the target position's Y.</summary>
-    public JointDrive YDrive { get => yDrive; set { yDrive = value; Settings(); } }
+    public JointDrive YDrive { get => yDrive; set { if (Usable(value, nameof(YDrive))) { yDrive = value; Settings(); } } }
     /// <summary>Pulls along Z toward the target position's Z.</summary>
-    public JointDrive ZDrive { get => zDrive; set { zDrive = value; Settings(); } }
+    public JointDrive ZDrive { get => zDrive; set { if (Usable(value, nameof(ZDrive))) { zDrive = value; Settings(); } } }
     /// <summary>Twists about X toward the target rotation's twist (with <see cref="RotationDriveMode.XAndYZ"/>).</summary>
-    public JointDrive AngularXDrive { get => angularXDrive; set { angularXDrive = value; Settings(); } }
+    public JointDrive AngularXDrive { get => angularXDrive; set { if (Usable(value, nameof(AngularXDrive))) { angularXDrive = value; Settings(); } } }
     /// <summary>Swings about Y and Z toward the target rotation's swing (with <see cref="RotationDriveMode.XAndYZ"/>).</summary>
-    public JointDrive AngularYZDrive { get => angularYZDrive; set { angularYZDrive = value; Settings(); } }
+    public JointDrive AngularYZDrive { get => angularYZDrive; set { if (Usable(value, nameof(AngularYZDrive))) { angularYZDrive = value; Settings(); } } }
     /// <summary>Turns toward the whole target rotation (with <see cref="RotationDriveMode.Slerp"/>).</summary>
-    public JointDrive SlerpDrive { get => slerpDrive; set { slerpDrive = value; Settings(); } }
+    public JointDrive SlerpDrive { get => slerpDrive; set { if (Usable(value, nameof(SlerpDrive))) { slerpDrive = value; Settings(); } } }
+
+    // A negative or infinite spring or damper makes the solver's softness or bias negative or not a number, and the step fails.
+    private bool Usable(in JointDrive d, string what)
+    {
+        if (d.PositionSpring >= 0f && float.IsFinite(d.PositionSpring) && d.PositionDamper >= 0f && float.IsFinite(d.PositionDamper)) return true;
+        if (IsAttached) Scene.Log.Warning($"{Transform.Path}/ConfigurableJoint: {what} ({d}) needs a finite spring and damper, 0 or more; kept");
+        return false;
+    }
 
     /// <summary>Which angular drives act (default X and Y-Z).</summary>
     public RotationDriveMode RotationDriveMode { get => rotationDriveMode; set { rotationDriveMode = value; Angular(); } }

@@ -160,6 +160,30 @@ public class ConfigurableJointTests
     }
 
     [Theory]
+    // A negative or infinite spring or damper would make the solver's softness or bias negative or not a number.
+    [InlineData("AngularXDrive", -1f, 2000f)]
+    [InlineData("AngularXDrive", float.PositiveInfinity, 0f)]
+    [InlineData("XDrive", -1f, 2000f)]
+    [InlineData("SlerpDrive", -1f, 2000f)]
+    public void ADriveTheSolverCannotUseIsRefusedWithAWarningAndTheOldOneKept(string which, float spring, float damper)
+    {
+        var sink = new MemoryLogSink();
+        var rig = Door(Free);
+        // Every axis free, so whichever drive it is acts.
+        rig.Motions(Free, Free, Free, Free, Free, Free);
+        if (which == "SlerpDrive") rig.Joint.RotationDriveMode = RotationDriveMode.Slerp;
+        rig.Scene.Log.AddSink(sink);
+        var property = typeof(ConfigurableJoint).GetProperty(which)!;
+        var good = new JointDrive(500f, 50f, float.MaxValue);
+        property.SetValue(rig.Joint, good);
+        property.SetValue(rig.Joint, new JointDrive(spring, damper, float.MaxValue));
+        rig.Run(5);
+        Assert.Equal(good, property.GetValue(rig.Joint));
+        Assert.Single(sink.Entries, e => e.Message.StartsWith($"Body/ConfigurableJoint: {which} (spring ", StringComparison.Ordinal)
+                                         && e.Message.EndsWith("needs a finite spring and damper, 0 or more; kept", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData(60f)]
     [InlineData(-75f)]
     public void TheAngularXDriveTurnsTheDoorToTheTargetTwist(float degrees)
