@@ -11,7 +11,8 @@ namespace Retrospect.Game.Tests.Actions.Vehicle;
 
 public class JointActionTests
 {
-    private static readonly JointDrive Marked = new(-1f, -2f, -3f);
+    // A usable drive no action writes (a joint refuses negative springs and dampers).
+    private static readonly JointDrive Marked = new(1f, 2f, 3f);
     private static readonly SoftJointLimit MarkedLimit = new(-1f, -2f, -3f);
     private static readonly SoftJointLimitSpring MarkedSpring = new(-4f, -5f);
 
@@ -148,7 +149,7 @@ public class JointActionTests
         lab.Set<GameObject?>("target", second.GameObject);
         lab.Set("k", 8f);
         lab.Frame();
-        Assert.Equal((8f, -1f), (first.XDrive.PositionSpring, second.XDrive.PositionSpring));
+        Assert.Equal((8f, Marked.PositionSpring), (first.XDrive.PositionSpring, second.XDrive.PositionSpring));
     }
 
     [Fact]
