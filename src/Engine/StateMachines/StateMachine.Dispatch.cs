@@ -164,7 +164,8 @@ public sealed partial class StateMachine : ITriggerReceiver, ICollisionReceiver,
         // The turn is cleared only where machinery that may throw runs between hooks, not after every hook.
         depth++;
         var events = queue;
-        for (; i < actions.Length; i++)
+        // The unsigned test lets the compiler drop the second bounds check of a loop that starts part-way.
+        for (; (uint)i < (uint)actions.Length; i++)
         {
             var a = actions[i];
             if (a.Finished) continue;
