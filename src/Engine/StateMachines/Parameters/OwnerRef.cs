@@ -9,14 +9,20 @@ public sealed class OwnerRef
     /// <summary>Makes a reference with a choice and an object parameter.</summary>
     public OwnerRef(OwnerChoice choice, ObjectParam? obj = null) { Choice = choice; Object = obj ?? new ObjectParam(); }
 
+    private OwnerChoice choice = OwnerChoice.Owner;
+    private ObjectParam obj = new();
+    private bool unassigned;
+
+    // Each change moves StateParam.Edits on, as a parameter's does: what an action kept of the reference is then stale.
+
     /// <summary>Owner or specified object.</summary>
-    public OwnerChoice Choice { get; set; } = OwnerChoice.Owner;
+    public OwnerChoice Choice { get => choice; set { choice = value; StateParam.NoteEdit(); } }
 
     /// <summary>The specified object (consulted only with <see cref="OwnerChoice.SpecifiedObject"/>).</summary>
-    public ObjectParam Object { get; set; } = new();
+    public ObjectParam Object { get => obj; set { obj = value; StateParam.NoteEdit(); } }
 
     /// <summary>Given by the host to a field that held no reference; it resolves to no object.</summary>
-    public bool IsUnassigned { get; internal set; }
+    public bool IsUnassigned { get => unassigned; internal set { unassigned = value; StateParam.NoteEdit(); } }
 
     /// <summary>A reference to the owner.</summary>
     public static OwnerRef Owner() => new();

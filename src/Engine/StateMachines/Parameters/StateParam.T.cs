@@ -30,6 +30,7 @@ public abstract class StateParam<T> : StateParam
     {
         if (EqualityComparer<T>.Default.Equals(stored, value)) return;
         stored = value;
+        if (IsWatched) NoteEdit();
         OnOwnValueChanged();
     }
 
@@ -43,10 +44,10 @@ public abstract class StateParam<T> : StateParam
     public override object? BoxedValue => Value;
 
     /// <summary>Makes the parameter a constant holding a value.</summary>
-    public void SetConstant(T value) { Unbind(); Mode = ParamMode.Constant; VariableName = null; stored = value; }
+    public void SetConstant(T value) { Unbind(); Mode = ParamMode.Constant; VariableName = null; stored = value; NoteEdit(); }
 
     /// <summary>Sets the own stored value without raising notifications (loading).</summary>
-    public void SetStored(T value) => stored = value;
+    public void SetStored(T value) { stored = value; NoteEdit(); }
 
     /// <inheritdoc />
     protected override void OnDuplicated()
@@ -54,6 +55,7 @@ public abstract class StateParam<T> : StateParam
         // The copy reaches its variable when its own machine is prepared; an own array is its own too.
         variable = null;
         if (stored is VariableArray array) stored = (T)(object)array.Copy();
+        NoteEdit();
     }
 
     /// <summary>Called when a write changed the own stored value (not bound).</summary>
@@ -72,6 +74,7 @@ public abstract class StateParam<T> : StateParam
         if (variable == typed) return true;
         Unbind();
         variable = typed;
+        NoteEdit();
         OnConnected(typed);
         return true;
     }
@@ -82,5 +85,6 @@ public abstract class StateParam<T> : StateParam
         if (variable == null) return;
         OnDisconnecting(variable);
         variable = null;
+        NoteEdit();
     }
 }
