@@ -4,7 +4,7 @@ using Retrospect.Engine.Core;
 using Retrospect.Engine.Rendering;
 using Retrospect.Game.Render.RetroLook;
 using Retrospect.Game.Render.LightVolume;
-using Retrospect.Game.Tests.LightVolume;
+using Retrospect.Game.Tests.Render.LightVolume;
 
 namespace Retrospect.Game.Tests.Scenes;
 

@@ -1,7 +1,7 @@
 using StbImageSharp;
 using Retrospect.Game.Tests.Render;
 
-namespace Retrospect.Game.Tests.LightVolume;
+namespace Retrospect.Game.Tests.Render.LightVolume;
 
 /// <summary>The light-volume pass on GL (Raylib; Mesa under Xvfb).</summary>
 public class LightVolumeWindowTests

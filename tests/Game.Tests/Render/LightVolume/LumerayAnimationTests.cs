@@ -4,7 +4,7 @@ using Retrospect.Engine.Core;
 using Retrospect.Engine.Rendering;
 using Retrospect.Game.Render.LightVolume;
 
-namespace Retrospect.Game.Tests.LightVolume;
+namespace Retrospect.Game.Tests.Render.LightVolume;
 
 /// <summary>The animation bridge: linking copies the volume's 28 settings, animated values flow back after each
 /// application, and the directional sync keeps a light in line with the sun.</summary>

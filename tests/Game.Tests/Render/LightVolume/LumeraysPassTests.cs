@@ -3,7 +3,7 @@ using Retrospect.Engine.Core;
 using Retrospect.Engine.Rendering;
 using Retrospect.Game.Render.LightVolume;
 
-namespace Retrospect.Game.Tests.LightVolume;
+namespace Retrospect.Game.Tests.Render.LightVolume;
 
 /// <summary>The light-volume pass on the recording device: what it records for a camera, the blur sizes, which volumes
 /// it draws, the blend factors it hands, and how it gives the volumes back their own drawing.</summary>

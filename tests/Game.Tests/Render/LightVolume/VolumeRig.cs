@@ -3,7 +3,7 @@ using Retrospect.Engine.Core;
 using Retrospect.Engine.Rendering;
 using Retrospect.Game.Render.LightVolume;
 
-namespace Retrospect.Game.Tests.LightVolume;
+namespace Retrospect.Game.Tests.Render.LightVolume;
 
 /// <summary>A camera looking down +Z at spot-light volumes, the Lumerays feature in the pipeline, on the recording device.</summary>
 internal sealed class VolumeRig

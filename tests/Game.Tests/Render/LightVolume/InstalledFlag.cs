@@ -1,4 +1,4 @@
-namespace Retrospect.Game.Tests.LightVolume;
+namespace Retrospect.Game.Tests.Render.LightVolume;
 
 /// <summary>Tests that run the Lumerays feature share its process-wide "installed" flag, so they do not run at once.</summary>
 [CollectionDefinition(Name)]
