@@ -64,7 +64,7 @@ public sealed class AddTorqueAdvanced : ComponentAction<Rigidbody>
     /// <inheritdoc />
     public override string ErrorCheck() => ForceModeCheck.Problem(nameof(forceMode), (int)forceMode);
 
-    private KeptVectorInputs kept = new();
+    private KeptVectorInputs kept;
     private Rigidbody? keptBody;
 
     private void DoAddTorque()
@@ -84,7 +84,7 @@ public sealed class AddTorqueAdvanced : ComponentAction<Rigidbody>
             if (!UpdateCache(gameObject)) return;
             body = CachedComponent!;
             torque = FromParts(vector, x, y, z);
-            kept.Keep(readAt, gameObject, NamedObject(gameObject) != null, vector, x, y, z, torque);
+            kept.Keep(readAt, gameObject, NamedObject(gameObject), vector, x, y, z, torque);
             keptBody = body;
         }
         if (perSecond) torque *= inRealtime ? Scene.Time.UnscaledDeltaTime : Scene.Time.DeltaTime;
