@@ -9,20 +9,14 @@ public sealed class OwnerRef
     /// <summary>Makes a reference with a choice and an object parameter.</summary>
     public OwnerRef(OwnerChoice choice, ObjectParam? obj = null) { Choice = choice; Object = obj ?? new ObjectParam(); }
 
-    private OwnerChoice choice = OwnerChoice.Owner;
-    private ObjectParam obj = new();
-    private bool unassigned;
-
-    // Each change moves StateParam.Edits on, as a parameter's does: what an action kept of the reference is then stale.
-
     /// <summary>Owner or specified object.</summary>
-    public OwnerChoice Choice { get => choice; set { choice = value; StateParam.NoteEdit(); } }
+    public OwnerChoice Choice { get; set; } = OwnerChoice.Owner;
 
     /// <summary>The specified object (consulted only with <see cref="OwnerChoice.SpecifiedObject"/>).</summary>
-    public ObjectParam Object { get => obj; set { obj = value; StateParam.NoteEdit(); } }
+    public ObjectParam Object { get; set; } = new();
 
     /// <summary>Given by the host to a field that held no reference; it resolves to no object.</summary>
-    public bool IsUnassigned { get => unassigned; internal set { unassigned = value; StateParam.NoteEdit(); } }
+    public bool IsUnassigned { get; internal set; }
 
     /// <summary>A reference to the owner.</summary>
     public static OwnerRef Owner() => new();

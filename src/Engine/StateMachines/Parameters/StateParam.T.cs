@@ -30,7 +30,6 @@ public abstract class StateParam<T> : StateParam
     {
         if (EqualityComparer<T>.Default.Equals(stored, value)) return;
         stored = value;
-        if (IsWatched) NoteEdit();
         OnOwnValueChanged();
     }
 
@@ -44,10 +43,10 @@ public abstract class StateParam<T> : StateParam
     public override object? BoxedValue => Value;
 
     /// <summary>Makes the parameter a constant holding a value.</summary>
-    public void SetConstant(T value) { Unbind(); Mode = ParamMode.Constant; VariableName = null; stored = value; NoteEdit(); }
+    public void SetConstant(T value) { Unbind(); Mode = ParamMode.Constant; VariableName = null; stored = value; }
 
     /// <summary>Sets the own stored value without raising notifications (loading).</summary>
-    public void SetStored(T value) { stored = value; NoteEdit(); }
+    public void SetStored(T value) => stored = value;
 
     /// <inheritdoc />
     protected override void OnDuplicated()
@@ -55,7 +54,6 @@ public abstract class StateParam<T> : StateParam
         // The copy reaches its variable when its own machine is prepared; an own array is its own too.
         variable = null;
         if (stored is VariableArray array) stored = (T)(object)array.Copy();
-        NoteEdit();
     }
 
     /// <summary>Called when a write changed the own stored value (not bound).</summary>
@@ -74,7 +72,6 @@ public abstract class StateParam<T> : StateParam
         if (variable == typed) return true;
         Unbind();
         variable = typed;
-        NoteEdit();
         OnConnected(typed);
         return true;
     }
@@ -85,6 +82,5 @@ public abstract class StateParam<T> : StateParam
         if (variable == null) return;
         OnDisconnecting(variable);
         variable = null;
-        NoteEdit();
     }
 }

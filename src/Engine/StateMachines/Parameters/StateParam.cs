@@ -5,36 +5,14 @@ namespace Retrospect.Engine.StateMachines;
 /// <summary>Base of every action parameter: a constant, a binding to a machine variable, or none.</summary>
 public abstract class StateParam
 {
-    private static long edits;
-    private ParamMode mode;
-    private string? variableName;
-    private bool unassigned;
-
     /// <summary>Constant, bound or none.</summary>
-    public ParamMode Mode { get => mode; protected set { mode = value; NoteEdit(); } }
+    public ParamMode Mode { get; protected set; }
 
     /// <summary>The variable name when bound; null otherwise.</summary>
-    public string? VariableName { get => variableName; protected set { variableName = value; NoteEdit(); } }
+    public string? VariableName { get; protected set; }
 
     /// <summary>Given by the host to a field that held no parameter; it counts as none.</summary>
-    public bool IsUnassigned { get => unassigned; internal set { unassigned = value; NoteEdit(); } }
-
-    /// <summary>A count that moves on whenever a parameter anywhere changes its mode, binding or stored value (a stored
-    /// value written through <see cref="StateParam{T}.Value"/> only on a parameter that is <see cref="Watch">watched</see>),
-    /// or an <see cref="OwnerRef"/> its choice or object.</summary>
-    /// <remarks>An action that keeps what its unbound inputs said may use that again while the count stands still and
-    /// its fields still hold the same parameters.</remarks>
-    public static long Edits => Volatile.Read(ref edits);
-
-    /// <summary>Whether writes of the own stored value move <see cref="Edits"/> on.</summary>
-    public bool IsWatched { get; private set; }
-
-    /// <summary>Makes writes of the own stored value move <see cref="Edits"/> on, for an action that keeps what it read.</summary>
-    /// <remarks>Outputs nobody keeps are written every frame without counting.</remarks>
-    public void Watch() => IsWatched = true;
-
-    /// <summary>Moves <see cref="Edits"/> on (scenes on other threads share it, so it is counted atomically).</summary>
-    internal static void NoteEdit() => Interlocked.Increment(ref edits);
+    public bool IsUnassigned { get; internal set; }
 
     /// <summary>True when the parameter reaches no variable and holds no constant: none or unassigned.</summary>
     public bool IsNone => Mode == ParamMode.None || IsUnassigned;

@@ -64,29 +64,11 @@ public sealed class AddTorqueAdvanced : ComponentAction<Rigidbody>
     /// <inheritdoc />
     public override string ErrorCheck() => ForceModeCheck.Problem(nameof(forceMode), (int)forceMode);
 
-    private KeptVectorInputs kept;
-    private Rigidbody? keptBody;
-
     private void DoAddTorque()
     {
-        Rigidbody body;
-        Vector3 torque;
-        if (kept.Holds(gameObject, vector, x, y, z) && keptBody is { IsDestroyed: false } live)
-        {
-            // Only this action updates its cache, which still holds this body for the kept target.
-            body = live;
-            torque = kept.Value;
-        }
-        else
-        {
-            long readAt = StateParam.Edits;
-            kept.Forget();
-            if (!UpdateCache(gameObject)) return;
-            body = CachedComponent!;
-            torque = FromParts(vector, x, y, z);
-            kept.Keep(readAt, gameObject, NamedObject(gameObject), vector, x, y, z, torque);
-            keptBody = body;
-        }
+        if (!UpdateCache(gameObject)) return;
+        var body = CachedComponent!;
+        var torque = FromParts(vector, x, y, z);
         if (perSecond) torque *= inRealtime ? Scene.Time.UnscaledDeltaTime : Scene.Time.DeltaTime;
         if (space == Space.World) body.AddTorque(torque, forceMode);
         else body.AddRelativeTorque(torque, forceMode);

@@ -177,56 +177,6 @@ public class ForcesAndKnockBackTests
         Assert.False(a.Finished);
     }
 
-    [Theory]
-    // An edit made between two steps of one visit: the next step adds the torque the fields give now (the action keeps
-    // what its unbound inputs said, and must let go of it on every kind of change).
-    [InlineData("vector written", 0f, 0.2f, 0f)]
-    [InlineData("vector made a constant anew", 0.3f, 0f, 0f)]
-    [InlineData("a none part given a value", 0.1f, 0f, 0.25f)]
-    [InlineData("vector made none", 0f, 0f, 0f)]
-    [InlineData("field given another parameter", 0f, 0f, 0.1f)]
-    [InlineData("vector bound to a variable", 0f, 0.4f, 0f)]
-    [InlineData("reference to another object", 0f, 0f, 0f)]
-    [InlineData("reference to the owner", 0f, 0f, 0f)]
-    [InlineData("body destroyed", 0f, 0f, 0f)]
-    public void EveryFrameTorqueFollowsEveryChangeOfItsFieldsWithinAVisit(string edit, float ex, float ey, float ez)
-    {
-        var (lab, body, a) = TorqueLab(t => { t.vector = new Vector3Param(new Vector3(0.1f, 0, 0)); t.everyFrame = true; });
-        var other = lab.Ball("Other", new Vector3(5, 0, 0));
-        lab.Var("spin", VariableKind.Vector3, new Vector3(0, 0.4f, 0));
-        lab.Frames(3);
-        Near(new Vector3(0.3f, 0, 0), body.AngularVelocity);   // entry and two steps
-        switch (edit)
-        {
-            case "vector written": a.vector.Value = new Vector3(0, 0.2f, 0); break;
-            case "vector made a constant anew": a.vector.SetConstant(new Vector3(0.3f, 0, 0)); break;
-            case "a none part given a value": a.z.SetConstant(0.25f); break;
-            case "vector made none": a.vector.SetNone(); break;
-            case "field given another parameter": a.vector = new Vector3Param(new Vector3(0, 0, 0.1f)); break;
-            case "vector bound to a variable":
-                a.vector.Bind("spin");
-                Assert.Null(a.vector.Resolve(lab.Machine.Variables));
-                break;
-            case "reference to another object": a.gameObject.Object.Value = other.GameObject; break;
-            case "reference to the owner": a.gameObject.Choice = OwnerChoice.Owner; break;
-            case "body destroyed": lab.Scene.Destroy(body); lab.Frames(1); break;   // gone at the end of that frame
-        }
-        var before = body.IsDestroyed ? Vector3.Zero : body.AngularVelocity;
-        lab.Frames(1);
-        if (edit == "body destroyed") Assert.True(body.IsDestroyed);
-        else Near(new Vector3(ex, ey, ez), body.AngularVelocity - before);
-        if (edit == "reference to another object") Near(new Vector3(0.1f, 0, 0), other.AngularVelocity);
-        else Near(Vector3.Zero, other.AngularVelocity);
-        if (edit is "reference to the owner" or "body destroyed") Assert.True(lab.Count(LogLevel.Warning, "Missing Rigidbody component") >= 1);
-        if (edit == "vector bound to a variable")
-        {
-            lab.Machine.Variables.Find<Vector3>("spin")!.Value = new Vector3(0, 0, 0.5f);
-            before = body.AngularVelocity;
-            lab.Frames(1);
-            Near(new Vector3(0, 0, 0.5f), body.AngularVelocity - before);
-        }
-    }
-
     [Fact]
     public void AnObjectWithoutABodyGetsNoTorqueAndTheCacheNamesTheComponent()
     {
