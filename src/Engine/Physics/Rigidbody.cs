@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Retrospect.Engine.Core;
@@ -207,15 +208,22 @@ public sealed class Rigidbody : Component
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (isKinematic || !IsFinite(force)) return;
+        // As for torque: the kinds kept for the next step stay small enough to be inlined.
+        if (mode == ForceMode.Force) PendingForce += force;
+        else if (mode == ForceMode.Acceleration) PendingAcceleration += force;
+        else { ForceAtOnce(force, mode); return; }
+        Body?.JitterBody.SetActivationState(true);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void ForceAtOnce(Vector3 force, ForceMode mode)
+    {
         switch (mode)
         {
-            case ForceMode.Force: PendingForce += force; break;
-            case ForceMode.Acceleration: PendingAcceleration += force; break;
             case ForceMode.Impulse: ChangeVelocity(force / mass); return;
             case ForceMode.VelocityChange: ChangeVelocity(force); return;
-            default: WarnIfAttached($"unknown force mode {(int)mode}"); return;
+            default: WarnUnknownMode(mode); return;
         }
-        Body?.JitterBody.SetActivationState(true);
     }
 
     /// <summary>Adds a force given in the body's own axes.</summary>
@@ -226,15 +234,22 @@ public sealed class Rigidbody : Component
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (isKinematic || !IsFinite(torque)) return;
+        // The kinds kept for the next step stay small enough to be inlined into a caller that adds torque every step.
+        if (mode == ForceMode.Force) PendingTorque += torque;
+        else if (mode == ForceMode.Acceleration) PendingAngularAcceleration += torque;
+        else { TorqueAtOnce(torque, mode); return; }
+        Body?.JitterBody.SetActivationState(true);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void TorqueAtOnce(Vector3 torque, ForceMode mode)
+    {
         switch (mode)
         {
-            case ForceMode.Force: PendingTorque += torque; break;
-            case ForceMode.Acceleration: PendingAngularAcceleration += torque; break;
             case ForceMode.Impulse: ChangeAngularVelocity(ApplyInverseInertia(torque)); return;
             case ForceMode.VelocityChange: ChangeAngularVelocity(torque); return;
-            default: WarnIfAttached($"unknown force mode {(int)mode}"); return;
+            default: WarnUnknownMode(mode); return;
         }
-        Body?.JitterBody.SetActivationState(true);
     }
 
     /// <summary>Adds a torque given in the body's own axes.</summary>
@@ -295,6 +310,9 @@ public sealed class Rigidbody : Component
         Body.JitterBody.AngularVelocity = (Vector3)Body.JitterBody.AngularVelocity + dw;
         Body.JitterBody.SetActivationState(true);
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void WarnUnknownMode(ForceMode mode) => WarnIfAttached($"unknown force mode {(int)mode}");
 
     private void WarnIfAttached(string text)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Retrospect.Engine.Core;
 
 namespace Retrospect.Engine.StateMachines;
@@ -30,10 +31,21 @@ public sealed class ComponentCache<T> where T : class
         {
             Target = target;
             Component = target.GetComponent<T>();
-            if (Component == null) action.ReportWarning($"Missing {kindName} component on '{target.Transform.Path}'");
+            if (Component == null) WarnMissing(action, target);
         }
         return Component != null;
     }
+
+    /// <summary>Whether the cache holds a live component of exactly this object, so <see cref="Update"/> would change
+    /// nothing and answer true.</summary>
+    /// <remarks>Destroying an object destroys its components first, so a live component vouches for its object without
+    /// the object being looked at (an object that may be destroyed need not be checked before this call).</remarks>
+    public bool HoldsLive(GameObject? target) =>
+        target != null && ReferenceEquals(target, Target) && Component is Component c && !c.IsDestroyed;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void WarnMissing(StateAction action, GameObject target) =>
+        action.ReportWarning($"Missing {kindName} component on '{target.Transform.Path}'");
 
     /// <summary>Forgets the target and component.</summary>
     public void Clear() { Target = null; Component = null; }

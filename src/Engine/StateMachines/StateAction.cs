@@ -98,12 +98,18 @@ public abstract class StateAction
     /// <summary>The object a reference names: the owner, the specified object (none or empty gives none), or none when empty.</summary>
     public GameObject? ResolveOwner(OwnerRef? reference)
     {
+        var go = NamedObject(reference);
+        return go == null || go.IsDestroyed ? null : go;
+    }
+
+    /// <summary>The object a reference names, as <see cref="ResolveOwner"/> gives it but without looking whether it was
+    /// destroyed: for a caller that checks that in another way.</summary>
+    public GameObject? NamedObject(OwnerRef? reference)
+    {
         if (reference == null || reference.IsUnassigned || Machine == null) return null;
         if (reference.Choice == OwnerChoice.Owner) return Owner;
         var p = reference.Object;
-        if (p == null || p.IsNone) return null;
-        var go = p.Value;
-        return go == null || go.IsDestroyed ? null : go;
+        return p == null || p.IsNone ? null : p.Value;
     }
 
     /// <summary>Asks the host for callbacks of some kinds for the whole machine (call in Preprocess).</summary>

@@ -161,17 +161,24 @@ public sealed partial class StateMachine : ITriggerReceiver, ICollisionReceiver,
     private bool RunFrom<THook>(int i, StateAction[] actions, State state, THook call) where THook : struct, IHookCall
     {
         // Inside a hook for the whole loop: only the explicit processing between turns looks at the queue.
+        // The turn is cleared only where machinery that may throw runs between hooks, not after every hook.
         depth++;
-        for (; i < actions.Length; i++)
+        var events = queue;
+        // The unsigned test lets the compiler drop the second bounds check of a loop that starts part-way.
+        for (; (uint)i < (uint)actions.Length; i++)
         {
             var a = actions[i];
             if (a.Finished) continue;
             hookTurn = i + 1;
             call.Call(a);
-            hookTurn = 0;
-            if (ActiveState != state) { depth--; return false; }
-            if (queue.Count > 0 && TransitionPending()) { depth--; Drain(); return false; }
+            if (ActiveState != state) { hookTurn = 0; depth--; return false; }
+            if (events.Count > 0)
+            {
+                hookTurn = 0;
+                if (TransitionPending()) { depth--; Drain(); return false; }
+            }
         }
+        hookTurn = 0;
         depth--;
         return true;
     }

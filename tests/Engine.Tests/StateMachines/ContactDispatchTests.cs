@@ -169,6 +169,34 @@ public class ContactDispatchTests
         Assert.True(f.Sink.Contains(LogLevel.Warning, "Owner/StateMachine/A/SendOnTrigger: Missing Collider component on 'Without'"));
     }
 
+    [Fact]
+    public void ComponentCacheHoldsLiveOnlyForTheObjectItLookedUpWhileItsComponentLives()
+    {
+        var f = new MachineFixture();
+        var action = new SendOnTrigger();
+        f.Machine.AddState("A").Add(action);
+        f.Run(1);
+        var with = new GameObject(f.Scene, "With");
+        var collider = with.AddComponent<SphereCollider>();
+        var other = new GameObject(f.Scene, "Other");
+        other.AddComponent<SphereCollider>();
+        var cache = new ComponentCache<Collider>("Collider");
+
+        Assert.False(cache.HoldsLive(with));
+        Assert.True(cache.Update(action, with));
+        Assert.True(cache.HoldsLive(with));
+        Assert.False(cache.HoldsLive(other));
+        Assert.False(cache.HoldsLive(null));
+
+        // The destroyed object is never looked at: its component went first.
+        f.Scene.Destroy(with);
+        f.Run(1);
+        Assert.True(with.IsDestroyed && collider.IsDestroyed);
+        Assert.False(cache.HoldsLive(with));
+        Assert.False(cache.Update(action, with));
+        Assert.Null(cache.Component);
+    }
+
     /// <summary>Sends its event (through its target) from the trigger-enter hook.</summary>
     private sealed class SendOnTrigger : StateAction
     {

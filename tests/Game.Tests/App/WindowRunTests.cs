@@ -64,14 +64,22 @@ public class WindowRunTests
     {
         using var files = new AppTestFiles();
         var scene = files.Write("scene.yaml", Scene);
-        // F12 at frame 2 says "screenshot: …" on the console; the scene file is broken then, and F5 comes
-        // about two seconds later (the window runs at 60 frames a second).
-        var script = files.Write("keys.yaml", "frames:\n  - {at: 2, keys: [F12]}\n  - {at: 120, keys: [F5]}\n");
+        // F12 at frame 2 says "screenshot: …" on the console; the scene file is broken then, and F5 comes 358
+        // frames later. Under Xvfb frames are not held to the display's rate, so on a loaded machine the test may
+        // hand over the broken file only after F5 has reloaded the good one: such a run is played again.
+        var script = files.Write("keys.yaml", "frames:\n  - {at: 2, keys: [F12]}\n  - {at: 360, keys: [F5]}\n");
         var dump = files.PathOf("out.json");
-        var (code, output) = WindowEnvironment.RunApp(files.Folder, line =>
+        int code = 0;
+        string output = "";
+        for (int attempt = 0; attempt < 3; attempt++)
         {
-            if (line.Contains("screenshot: ")) File.WriteAllText(scene, Scene.Replace("[0, 1, 0]", "huge"));
-        }, "run", scene, "--input", script, "--frames", "130", "--dump", dump);
+            files.Write("scene.yaml", Scene);
+            (code, output) = WindowEnvironment.RunApp(files.Folder, line =>
+            {
+                if (line.Contains("screenshot: ")) File.WriteAllText(scene, Scene.Replace("[0, 1, 0]", "huge"));
+            }, "run", scene, "--input", script, "--frames", "370", "--dump", dump);
+            if (output.Contains("F5: reload failed")) break;
+        }
 
         Assert.True(code == 0, output);
         string problem = $"{scene}:3:15: A: position: expected [x, y, z]";

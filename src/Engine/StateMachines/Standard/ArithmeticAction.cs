@@ -67,10 +67,14 @@ public abstract class ArithmeticAction<T, TParam> : StateAction where T : struct
                 break;
             case MathOperation.Min: r = T.Min(x, y); break;
             case MathOperation.Max: r = T.Max(x, y); break;
-            default: WarnOnce($"unknown operation {(int)operation}: nothing stored"); return;
+            default: WarnUnknownOperation(); return;
         }
         if (storeVariable != null) storeVariable.Value = r; else store.Value = r;
     }
+
+    // Out of line: the text's builder would otherwise be set up on the stack of every frame's loop.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void WarnUnknownOperation() => WarnOnce($"unknown operation {(int)operation}: nothing stored");
 
     private void WarnOnce(string text)
     {

@@ -15,6 +15,11 @@ public abstract class ComponentAction<T> : ActionBase where T : class
     /// <summary>Brings the cache up to date with a target; true when it now holds a component.</summary>
     protected bool UpdateCache(GameObject? target) => cache.Update(this, target);
 
+    /// <summary><see cref="UpdateCache(GameObject)"/> for the object a reference resolves to: while the cache holds a live component of
+    /// the object the reference names, that object is not looked at again.</summary>
+    protected bool UpdateCache(OwnerRef reference) =>
+        cache.HoldsLive(NamedObject(reference)) || cache.Update(this, ResolveOwner(reference));
+
     /// <summary>The cached component, or null.</summary>
     protected T? CachedComponent => cache.Component;
 }

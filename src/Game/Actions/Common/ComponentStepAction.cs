@@ -37,7 +37,7 @@ public abstract class ComponentStepAction<T> : ComponentAction<T> where T : clas
 
     private void Execute()
     {
-        if (UpdateCache(ResolveOwner(Target))) Work(CachedComponent!);
+        if (UpdateCache(Target)) Work(CachedComponent!);
     }
 
     /// <summary>The action's work on the component the cache holds for the target.</summary>

@@ -66,7 +66,7 @@ public sealed class AddTorqueAdvanced : ComponentAction<Rigidbody>
 
     private void DoAddTorque()
     {
-        if (!UpdateCache(ResolveOwner(gameObject))) return;
+        if (!UpdateCache(gameObject)) return;
         var body = CachedComponent!;
         var torque = FromParts(vector, x, y, z);
         if (perSecond) torque *= inRealtime ? Scene.Time.UnscaledDeltaTime : Scene.Time.DeltaTime;

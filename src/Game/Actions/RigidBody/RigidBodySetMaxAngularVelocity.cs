@@ -37,6 +37,6 @@ public sealed class RigidBodySetMaxAngularVelocity : ComponentAction<Rigidbody>
 
     private void DoSetMaxAngularVelocity()
     {
-        if (UpdateCache(ResolveOwner(gameObject))) CachedComponent!.MaxAngularVelocity = maxAngularVelocity.Value;
+        if (UpdateCache(gameObject)) CachedComponent!.MaxAngularVelocity = maxAngularVelocity.Value;
     }
 }
