@@ -48,11 +48,17 @@ public sealed class MeshCollider : Collider
             Scene.Log.Warning($"{Transform.Path}/MeshCollider: a non-convex mesh cannot move with a rigid body; using its convex hull");
             asHull = true;
         }
-        if (asHull && TryBuildHull(m, pose, into)) return;
+        if (asHull && TryBuildHull(m, pose, forDynamicBody, into)) return;
+        // Triangles have no mass, so a moving body cannot carry them.
+        if (forDynamicBody)
+        {
+            Scene.Log.Warning($"{Transform.Path}/MeshCollider: mesh '{m.Name}' has no volume to move with a rigid body; the collider has no shape");
+            return;
+        }
         BuildTriangles(m, pose, into);
     }
 
-    private bool TryBuildHull(Mesh m, in ShapePose pose, List<RigidBodyShape> into)
+    private bool TryBuildHull(Mesh m, in ShapePose pose, bool forDynamicBody, List<RigidBodyShape> into)
     {
         var pts = new JVector[m.Vertices.Length];
         for (int i = 0; i < pts.Length; i++) pts[i] = m.Vertices[i] * pose.Scale;
@@ -64,8 +70,8 @@ public sealed class MeshCollider : Collider
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
-            // A flat mesh has no volume: keep its triangles.
-            Scene.Log.Warning($"{Transform.Path}/MeshCollider: mesh '{m.Name}' has no volume for a convex hull; using its triangles");
+            // A flat mesh has no volume: keep its triangles (a moving body cannot, and says so itself).
+            if (!forDynamicBody) Scene.Log.Warning($"{Transform.Path}/MeshCollider: mesh '{m.Name}' has no volume for a convex hull; using its triangles");
             return false;
         }
     }

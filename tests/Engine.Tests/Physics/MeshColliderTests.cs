@@ -115,6 +115,25 @@ public class MeshColliderTests
         Assert.True(log.Contains(LogLevel.Warning, "Empty/MeshCollider: no mesh"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFlatMeshOnAMovingBodyHasNoShapeAndSaysSo(bool convex)
+    {
+        // Its hull has no volume and its triangles no mass: the step and the check asked for their mass and threw.
+        var (scene, go) = MeshScene(TwoSubMeshes(), viaFilter: true);
+        var log = new MemoryLogSink();
+        scene.Log.AddSink(log);
+        go.GetComponent<MeshCollider>()!.Convex = convex;
+        go.AddComponent<Rigidbody>().UseGravity = false;
+        scene.Physics.Step(0.02f);
+        var limits = new List<PhysicsLimit>();
+        scene.Physics.FindSimulationLimits(limits);
+        Assert.False(scene.Physics.Raycast(new Vector3(0.5f, 0.5f, 0), Vector3.UnitZ, out _));
+        Assert.Contains(log.Entries, e => e.Message.StartsWith("Mesh/MeshCollider: mesh '", StringComparison.Ordinal)
+                                          && e.Message.EndsWith("' has no volume to move with a rigid body; the collider has no shape", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void SphereSweepsMeetMeshTriangles()
     {
