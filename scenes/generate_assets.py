@@ -1,23 +1,9 @@
 #!/usr/bin/env python3
 """Makes the demo scenes' assets: small console-sized PNG textures in textures/ and vertex-coloured glTF models in
 models/. Run from anywhere: python3 scenes/generate_assets.py"""
-import json, math, os, random, struct, zlib
+import math, random, struct
 
-ROOT = os.path.dirname(os.path.abspath(__file__))
-HERE = os.path.join(ROOT, "textures")
-MODELS = os.path.join(ROOT, "models")
-
-def png(name, w, h, pixel):
-    rows = b"".join(b"\x00" + bytes(c for x in range(w) for c in pixel(x, y)) for y in range(h))
-    def chunk(kind, data):
-        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-    data = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", w, h, 8, 6, 0, 0, 0)) \
-        + chunk(b"IDAT", zlib.compress(rows, 9)) + chunk(b"IEND", b"")
-    with open(os.path.join(HERE, name), "wb") as f:
-        f.write(data)
-
-def clamp(v):
-    return max(0, min(255, int(v)))
+from asset_files import clamp, png, write_model
 
 rnd = random.Random(1995)
 noise = [[rnd.uniform(-1, 1) for _ in range(64)] for _ in range(64)]
@@ -135,26 +121,14 @@ def gltf(name, triangles):
     n = len(pos)
     views = [(0, n * 12), (n * 12, n * 12), (n * 24, n * 16), (n * 40, len(idx) * 2)]
     lo = [min(p[i] for p in pos) for i in range(3)]; hi = [max(p[i] for p in pos) for i in range(3)]
-    doc = {
-        "asset": {"version": "2.0", "generator": "generate_assets.py"},
-        "buffers": [{"uri": name + ".bin", "byteLength": len(blob)}],
-        "bufferViews": [{"buffer": 0, "byteOffset": o, "byteLength": l} for o, l in views],
-        "accessors": [
-            {"bufferView": 0, "componentType": 5126, "count": n, "type": "VEC3", "min": lo, "max": hi},
-            {"bufferView": 1, "componentType": 5126, "count": n, "type": "VEC3"},
-            {"bufferView": 2, "componentType": 5126, "count": n, "type": "VEC4"},
-            {"bufferView": 3, "componentType": 5123, "count": len(idx), "type": "SCALAR"},
-        ],
-        "meshes": [{"name": name, "primitives": [{"attributes": {"POSITION": 0, "NORMAL": 1, "COLOR_0": 2}, "indices": 3}]}],
-        "nodes": [{"mesh": 0}],
-        "scenes": [{"nodes": [0]}],
-        "scene": 0,
-    }
-    os.makedirs(MODELS, exist_ok=True)
-    with open(os.path.join(MODELS, name + ".bin"), "wb") as f:
-        f.write(blob)
-    with open(os.path.join(MODELS, name + ".gltf"), "w") as f:
-        json.dump(doc, f, indent=1)
+    accessors = [
+        {"bufferView": 0, "componentType": 5126, "count": n, "type": "VEC3", "min": lo, "max": hi},
+        {"bufferView": 1, "componentType": 5126, "count": n, "type": "VEC3"},
+        {"bufferView": 2, "componentType": 5126, "count": n, "type": "VEC4"},
+        {"bufferView": 3, "componentType": 5123, "count": len(idx), "type": "SCALAR"},
+    ]
+    write_model(name, "generate_assets.py", blob, [{"buffer": 0, "byteOffset": o, "byteLength": l} for o, l in views],
+                accessors, [{"attributes": {"POSITION": 0, "NORMAL": 1, "COLOR_0": 2}, "indices": 3}])
 
 def outward(tri, centre=(0, 0, 0)):
     a, b, c = (v[0] for v in tri)
@@ -207,26 +181,15 @@ def floor_model(name, sx, sz, cx, cz, rx, rz):
     blob += b"\x00" * ((4 - len(blob) % 4) % 4)
     k = len(pos)
     views = [(0, k * 12), (k * 12, k * 12), (k * 24, k * 8), (k * 32, len(idx) * 2)]
-    doc = {
-        "asset": {"version": "2.0", "generator": "generate_assets.py"},
-        "buffers": [{"uri": name + ".bin", "byteLength": len(blob)}],
-        "bufferViews": [{"buffer": 0, "byteOffset": o, "byteLength": l} for o, l in views],
-        "accessors": [
-            {"bufferView": 0, "componentType": 5126, "count": k, "type": "VEC3",
-             "min": [-sx / 2, 0, -sz / 2], "max": [sx / 2, 0, sz / 2]},
-            {"bufferView": 1, "componentType": 5126, "count": k, "type": "VEC3"},
-            {"bufferView": 2, "componentType": 5126, "count": k, "type": "VEC2"},
-            {"bufferView": 3, "componentType": 5123, "count": len(idx), "type": "SCALAR"},
-        ],
-        "meshes": [{"name": name, "primitives": [{"attributes": {"POSITION": 0, "NORMAL": 1, "TEXCOORD_0": 2}, "indices": 3}]}],
-        "nodes": [{"mesh": 0}],
-        "scenes": [{"nodes": [0]}],
-        "scene": 0,
-    }
-    with open(os.path.join(MODELS, name + ".bin"), "wb") as f:
-        f.write(blob)
-    with open(os.path.join(MODELS, name + ".gltf"), "w") as f:
-        json.dump(doc, f, indent=1)
+    accessors = [
+        {"bufferView": 0, "componentType": 5126, "count": k, "type": "VEC3",
+         "min": [-sx / 2, 0, -sz / 2], "max": [sx / 2, 0, sz / 2]},
+        {"bufferView": 1, "componentType": 5126, "count": k, "type": "VEC3"},
+        {"bufferView": 2, "componentType": 5126, "count": k, "type": "VEC2"},
+        {"bufferView": 3, "componentType": 5123, "count": len(idx), "type": "SCALAR"},
+    ]
+    write_model(name, "generate_assets.py", blob, [{"buffer": 0, "byteOffset": o, "byteLength": l} for o, l in views],
+                accessors, [{"attributes": {"POSITION": 0, "NORMAL": 1, "TEXCOORD_0": 2}, "indices": 3}])
 
 floor_model("floor", 12.0, 12.0, 4, 4, 3.0, 3.0)
 # A wall lies flat like the floor; the scene stands it up. 12 wide (x), 4 high (z), bricks 1.5 x 0.75 units.

@@ -1,29 +1,15 @@
 """Makes the museum's assets (called by generate_assets.py): 64 x 64 textures in textures/museum-*.png and glTF models
 in models/museum-*.gltf. The rooms' shells carry their light baked into vertex colours, as the consoles of the time
 did, so the few lights the renderer takes are left for the exhibits."""
-import json, math, os, random, struct, zlib
+import math, random, struct
 
-ROOT = os.path.dirname(os.path.abspath(__file__))
-TEXTURES = os.path.join(ROOT, "textures")
-MODELS = os.path.join(ROOT, "models")
+from asset_files import clamp, png, write_model
 
 rnd = random.Random(1996)
 NOISE = [[rnd.uniform(-1, 1) for _ in range(64)] for _ in range(64)]
 
 
 # ---- textures ----
-
-def png(name, w, h, pixel):
-    rows = b"".join(b"\x00" + bytes(c for x in range(w) for c in pixel(x, y)) for y in range(h))
-    def chunk(kind, data):
-        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-    data = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", w, h, 8, 6, 0, 0, 0)) \
-        + chunk(b"IDAT", zlib.compress(rows, 9)) + chunk(b"IEND", b"")
-    with open(os.path.join(TEXTURES, name), "wb") as f:
-        f.write(data)
-
-def clamp(v):
-    return max(0, min(255, int(v)))
 
 def rgb(base, n=0.0, a=255):
     return (clamp(base[0] + n), clamp(base[1] + n), clamp(base[2] + n), a)
@@ -247,21 +233,7 @@ def write_gltf(name, parts):
         ]
         primitives.append({"attributes": {"POSITION": first, "NORMAL": first + 1, "TEXCOORD_0": first + 2, "COLOR_0": first + 3},
                            "indices": first + 4})
-    doc = {
-        "asset": {"version": "2.0", "generator": "museum_assets.py"},
-        "buffers": [{"uri": name + ".bin", "byteLength": len(blob)}],
-        "bufferViews": views,
-        "accessors": accessors,
-        "meshes": [{"name": name, "primitives": primitives}],
-        "nodes": [{"mesh": 0}],
-        "scenes": [{"nodes": [0]}],
-        "scene": 0,
-    }
-    with open(os.path.join(MODELS, name + ".bin"), "wb") as f:
-        f.write(blob)
-    with open(os.path.join(MODELS, name + ".gltf"), "w") as f:
-        json.dump(doc, f, indent=1)
-        f.write("\n")
+    write_model(name, "museum_assets.py", blob, views, accessors, primitives, final_newline=True)
     return sum(len(v) for v, _ in parts)
 
 
@@ -679,8 +651,6 @@ def board():
 
 
 def main():
-    os.makedirs(TEXTURES, exist_ok=True)
-    os.makedirs(MODELS, exist_ok=True)
     png("museum-marble.png", 64, 64, marble)
     png("museum-parquet.png", 64, 64, parquet)
     png("museum-flagstones.png", 64, 64, flagstones)
