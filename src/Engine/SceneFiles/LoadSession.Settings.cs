@@ -43,8 +43,7 @@ internal sealed partial class LoadSession
                 case "ambient":
                     if (Convert(value, typeof(Vector4), "ambient", out var ambient))
                     {
-                        var c = (Vector4)ambient!;
-                        if (float.IsFinite(c.X) && float.IsFinite(c.Y) && float.IsFinite(c.Z) && float.IsFinite(c.W)) scene.Graphics.RenderSettings.AmbientLight = c;
+                        if (IsFinite(ambient)) scene.Graphics.RenderSettings.AmbientLight = (Vector4)ambient!;
                         else Error(value, "ambient: expected a colour of finite numbers");
                     }
                     break;
