@@ -1,9 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Raylib_cs;
+using Retrospect.Bench.Scenes;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Platform;
 using Retrospect.Engine.Rendering;
-using Retrospect.Engine.SceneFiles;
 using Retrospect.Game.Render.RetroLook;
 using Material = Retrospect.Engine.Rendering.Material;
 using RenderTexture = Retrospect.Engine.Rendering.RenderTexture;
@@ -31,11 +31,7 @@ public class ComposedFrameBenchmark
         Raylib.InitWindow(1280, 720, "bench");
         device = new RaylibDevice();
 
-        var registry = new TypeRegistry();
-        registry.RegisterAssembly(typeof(Scene).Assembly);
-        registry.RegisterAssembly(typeof(Quorvane).Assembly);
-        var result = new SceneLoader(registry).LoadFile(Path.Combine(RepoRoot(), "scenes", "showroom.yaml"), new Log());
-        scene = result.Scene ?? throw new InvalidOperationException(string.Join("\n", result.Problems));
+        scene = DemoSceneFiles.Load("showroom");
         var cam = Camera.GetMain(scene)!;
         var look = cam.GetComponent<Quorvane>()!;
         look.UpdateProperties(); // the second call fills in the material
@@ -85,12 +81,5 @@ public class ComposedFrameBenchmark
         Rlgl.DrawRenderBatchActive();
         unsafe { Raylib.MemFree(Rlgl.ReadScreenPixels(1, 1)); }
         device.EndFrame();
-    }
-
-    private static string RepoRoot()
-    {
-        var dir = AppContext.BaseDirectory;
-        while (dir != null && !File.Exists(Path.Combine(dir, "Retrospect.sln"))) dir = Path.GetDirectoryName(dir);
-        return dir ?? throw new InvalidOperationException("run the benchmark from inside the repository");
     }
 }

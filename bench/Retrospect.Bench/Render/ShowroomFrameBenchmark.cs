@@ -1,9 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Raylib_cs;
+using Retrospect.Bench.Scenes;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Platform;
 using Retrospect.Engine.Rendering;
-using Retrospect.Engine.SceneFiles;
 using Retrospect.Game.Render.RetroLook;
 
 namespace Retrospect.Bench.Render;
@@ -24,13 +24,7 @@ public class ShowroomFrameBenchmark
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "bench");
         device = new RaylibDevice();
-        var registry = new TypeRegistry();
-        registry.RegisterAssembly(typeof(Scene).Assembly);
-        registry.RegisterAssembly(typeof(Quorvane).Assembly);
-        var dir = AppContext.BaseDirectory;
-        while (dir != null && !File.Exists(Path.Combine(dir, "Retrospect.sln"))) dir = Path.GetDirectoryName(dir);
-        var result = new SceneLoader(registry).LoadFile(Path.Combine(dir!, "scenes", "showroom.yaml"), new Log());
-        var scene = result.Scene ?? throw new InvalidOperationException(string.Join("\n", result.Problems));
+        var scene = DemoSceneFiles.Load("showroom");
         game = new GameLoop(scene, new SceneRenderer(device));
         scene.FindFirst<Quorvane>()!.limitFramerate = 100000; // no waiting between frames
         for (int i = 0; i < 10; i++) game.Frame(1f / 60f); // uploads and first-frame work happen here
