@@ -112,22 +112,18 @@ internal sealed partial class LoadSession
             if (node is YamlScalarNode so) { value = so.Value; return true; }
             return Fail(node, label, "expected a value, {asset: name} or {object: path}");
         }
-        if (type.IsClass && !type.IsAbstract && DefaultConstructor(type) is { } ctor)
+        var ctor = type.IsClass && !type.IsAbstract ? DefaultConstructor(type) : null;
+        // Settings records of engine components (a wheel's friction curve, a joint's drive) are structs.
+        if (ctor != null || (type.IsValueType && !type.IsPrimitive && !type.IsEnum))
         {
             if (node is not YamlMappingNode nested) return Fail(node, label, $"expected a mapping of {type.Name} fields");
             object made;
-            try { made = ctor.Invoke(Optional(ctor)); }
-            catch (Exception e) { return Fail(node, label, $"a {type.Name} cannot be made: {e.Message}"); }
-            int before = problems.Count;
-            ReadFields(nested, made, label ?? type.Name);
-            value = made;
-            return problems.Count == before;
-        }
-        // Settings records of engine components (a wheel's friction curve, a joint's drive) are structs.
-        if (type.IsValueType && !type.IsPrimitive && !type.IsEnum)
-        {
-            if (node is not YamlMappingNode nested) return Fail(node, label, $"expected a mapping of {type.Name} fields");
-            var made = Activator.CreateInstance(type)!;
+            if (ctor == null) made = Activator.CreateInstance(type)!;
+            else
+            {
+                try { made = ctor.Invoke(Optional(ctor)); }
+                catch (Exception e) { return Fail(node, label, $"a {type.Name} cannot be made: {e.Message}"); }
+            }
             int before = problems.Count;
             ReadFields(nested, made, label ?? type.Name);
             value = made;
