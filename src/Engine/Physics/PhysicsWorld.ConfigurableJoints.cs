@@ -369,7 +369,7 @@ public sealed partial class PhysicsWorld
         var dir = pull.LengthSquared() > 1e-12f ? Vector3.Normalize(pull) : spin.LengthSquared() > 1e-12f ? Vector3.Normalize(spin) : Vector3.Zero;
         if (dir == Vector3.Zero) return;
         // A spring torque added once a step is explicit: keep it below what the inertia it turns can take in one step.
-        float inv = Vector3.Dot(dir, InverseInertiaWorld(c.Own, dir)) + (c.Connected?.Rigidbody is { } crb && !crb.IsKinematic ? Vector3.Dot(dir, InverseInertiaWorld(c.Connected, dir)) : 0f);
+        float inv = Vector3.Dot(dir, c.Own.InverseInertiaWorld(dir)) + (c.Connected?.Rigidbody is { } crb && !crb.IsKinematic ? Vector3.Dot(dir, c.Connected.InverseInertiaWorld(dir)) : 0f);
         float inertia = inv > 0f ? 1f / inv : 0f;
         float k = MathF.Min(d.PositionSpring, 0.25f * inertia / (dt * dt));
         float damper = MathF.Min(d.PositionDamper, 0.5f * inertia / dt);
