@@ -6,7 +6,7 @@ using Retrospect.Engine.Physics.Jitter;
 
 namespace Retrospect.Engine.Physics;
 
-// Configurable configurableJoints on Jitter's constraints. Linear axes: a ball socket when all three are locked, a point on a
+// Configurable joints on Jitter's constraints. Linear axes: a ball socket when all three are locked, a point on a
 // line when two are, else a point-on-plane per locked or limited axis; a linear-axis servo per drive. Angular axes: a fixed angle, a hinge, or a twist limit plus an elliptical cone;
 // the X drive is a twist servo, the slerp drive an angular servo, and the Y-Z drive a spring torque we add each step.
 // A change of motions (or of the linear limit's distance) rebuilds that half; everything else is set in place.
@@ -38,11 +38,10 @@ public sealed partial class PhysicsWorld
 
     private void StepConfigurableJoints(float dt)
     {
-        float h = dt;
-        for (int i = 0; i < configurableJoints.Count; i++) StepJoint(configurableJoints[i], dt, h);
+        for (int i = 0; i < configurableJoints.Count; i++) StepJoint(configurableJoints[i], dt);
     }
 
-    private void StepJoint(ConfigurableJoint j, float dt, float h)
+    private void StepJoint(ConfigurableJoint j, float dt)
     {
         var c = j.Constraints;
         var own = j.GetComponent<Rigidbody>()?.Body;
@@ -62,11 +61,11 @@ public sealed partial class PhysicsWorld
         }
         if (c.BuiltLinear != j.LinearVersion) { RemoveLinear(c); BuildLinear(j, c); }
         if (c.BuiltAngular != j.AngularVersion) { RemoveAngular(c); BuildAngular(j, c); }
-        if (c.AppliedSettings != j.SettingsVersion || c.AppliedStep != h)
+        if (c.AppliedSettings != j.SettingsVersion || c.AppliedStep != dt)
         {
-            ApplySettings(j, c, h);
+            ApplySettings(j, c, dt);
             c.AppliedSettings = j.SettingsVersion;
-            c.AppliedStep = h;
+            c.AppliedStep = dt;
             own!.JitterBody.SetActivationState(true);
             connected?.JitterBody.SetActivationState(true);
         }
