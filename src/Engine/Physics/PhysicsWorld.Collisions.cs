@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Retrospect.Engine.Physics.Jitter;
 
