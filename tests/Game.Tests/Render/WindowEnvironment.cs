@@ -13,6 +13,10 @@ internal static class WindowEnvironment
     /// <summary>Whether a window can open here: a display is set, or Xvfb can be started.</summary>
     public static bool Available => GivenDisplay != null || Xvfb != null;
 
+    /// <summary>Why a window test is skipped here; null where a window can open.</summary>
+    public static string? SkipReason =>
+        Available ? null : "no display (DISPLAY is unset) and no Xvfb installed (apt-get install xvfb)";
+
     private static string? GivenDisplay =>
         !OperatingSystem.IsLinux() ? "" : Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : null;
 
