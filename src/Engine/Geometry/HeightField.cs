@@ -67,6 +67,9 @@ public sealed class HeightField
     public Vector3 Point(int x, int z, Vector3 size) =>
         new(x * size.X / (Width - 1), this[x, z] * size.Y, z * size.Z / (Depth - 1));
 
+    /// <summary>The texture coordinate of sample (x, z): 0..1 across the field.</summary>
+    public Vector2 Uv(int x, int z) => new(x / (float)(Width - 1), z / (float)(Depth - 1));
+
     /// <summary>Triangles of the grid, two per cell, counter-clockwise seen from above (+Y).</summary>
     public int[] Triangles()
     {
@@ -91,7 +94,7 @@ public sealed class HeightField
             for (int x = 0; x < Width; x++)
             {
                 verts[z * Width + x] = Point(x, z, size);
-                uv[z * Width + x] = new Vector2(x / (float)(Width - 1), z / (float)(Depth - 1));
+                uv[z * Width + x] = Uv(x, z);
             }
         var mesh = new Mesh { Name = Name, Vertices = verts, Uv = uv, Uv2 = uv };
         mesh.SetTriangles(Triangles(), 0);

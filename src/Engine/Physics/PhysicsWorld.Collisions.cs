@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Retrospect.Engine.Physics.Jitter;
 
@@ -154,7 +153,7 @@ public sealed partial class PhysicsWorld
             return false;
         }
         // The earlier body's block rests: the pair stands there, as it was.
-        if (exists && p.Owner != holder && p.Owner?.Resting.Block?.CleanStep == stepIndex) return false;
+        if (exists && p.Owner != holder && IsResting(in p)) return false;
         p.Seen(exists, a, b, stepIndex);
         p.Owner = holder;
         int idx = arbiterEntries.Count;

@@ -6,7 +6,7 @@ using Retrospect.Engine.Physics.Jitter;
 
 namespace Retrospect.Engine.Physics;
 
-// Configurable configurableJoints on Jitter's constraints. Linear axes: a ball socket when all three are locked, a point on a
+// Configurable joints on Jitter's constraints. Linear axes: a ball socket when all three are locked, a point on a
 // line when two are, else a point-on-plane per locked or limited axis; a linear-axis servo per drive. Angular axes: a fixed angle, a hinge, or a twist limit plus an elliptical cone;
 // the X drive is a twist servo, the slerp drive an angular servo, and the Y-Z drive a spring torque we add each step.
 // A change of motions (or of the linear limit's distance) rebuilds that half; everything else is set in place.
@@ -38,11 +38,10 @@ public sealed partial class PhysicsWorld
 
     private void StepConfigurableJoints(float dt)
     {
-        float h = dt;
-        for (int i = 0; i < configurableJoints.Count; i++) StepJoint(configurableJoints[i], dt, h);
+        for (int i = 0; i < configurableJoints.Count; i++) StepJoint(configurableJoints[i], dt);
     }
 
-    private void StepJoint(ConfigurableJoint j, float dt, float h)
+    private void StepJoint(ConfigurableJoint j, float dt)
     {
         var c = j.Constraints;
         var own = j.GetComponent<Rigidbody>()?.Body;
@@ -62,11 +61,11 @@ public sealed partial class PhysicsWorld
         }
         if (c.BuiltLinear != j.LinearVersion) { RemoveLinear(c); BuildLinear(j, c); }
         if (c.BuiltAngular != j.AngularVersion) { RemoveAngular(c); BuildAngular(j, c); }
-        if (c.AppliedSettings != j.SettingsVersion || c.AppliedStep != h)
+        if (c.AppliedSettings != j.SettingsVersion || c.AppliedStep != dt)
         {
-            ApplySettings(j, c, h);
+            ApplySettings(j, c, dt);
             c.AppliedSettings = j.SettingsVersion;
-            c.AppliedStep = h;
+            c.AppliedStep = dt;
             own!.JitterBody.SetActivationState(true);
             connected?.JitterBody.SetActivationState(true);
         }
@@ -369,7 +368,7 @@ public sealed partial class PhysicsWorld
         var dir = pull.LengthSquared() > 1e-12f ? Vector3.Normalize(pull) : spin.LengthSquared() > 1e-12f ? Vector3.Normalize(spin) : Vector3.Zero;
         if (dir == Vector3.Zero) return;
         // A spring torque added once a step is explicit: keep it below what the inertia it turns can take in one step.
-        float inv = Vector3.Dot(dir, InverseInertiaWorld(c.Own, dir)) + (c.Connected?.Rigidbody is { } crb && !crb.IsKinematic ? Vector3.Dot(dir, InverseInertiaWorld(c.Connected, dir)) : 0f);
+        float inv = Vector3.Dot(dir, c.Own.InverseInertiaWorld(dir)) + (c.Connected?.Rigidbody is { } crb && !crb.IsKinematic ? Vector3.Dot(dir, c.Connected.InverseInertiaWorld(dir)) : 0f);
         float inertia = inv > 0f ? 1f / inv : 0f;
         float k = MathF.Min(d.PositionSpring, 0.25f * inertia / (dt * dt));
         float damper = MathF.Min(d.PositionDamper, 0.5f * inertia / dt);

@@ -1,11 +1,8 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
-using Retrospect.Engine.Core;
 using Retrospect.Engine.Physics.Jitter;
 
 namespace Retrospect.Engine.Physics;

@@ -27,9 +27,7 @@ public sealed partial class PhysicsWorld
                     DeliverResting(r.Block!);
                     break;
                 default:
-                    // Asked again before each side: the first side's hooks may switch on a receiver of the second.
-                    if (Receivers(ref r).SideA) DeliverCollision(in r, false);
-                    if (Receivers(ref r).SideB) DeliverCollision(in r, true);
+                    DeliverCollisionSides(ref r);
                     break;
             }
         }
@@ -109,6 +107,12 @@ public sealed partial class PhysicsWorld
     private void DeliverStay(long key)
     {
         var r = RestingReport(key);
+        DeliverCollisionSides(ref r);
+    }
+
+    private void DeliverCollisionSides(ref ContactReport r)
+    {
+        // Asked again before each side: the first side's hooks may switch on a receiver of the second.
         if (Receivers(ref r).SideA) DeliverCollision(in r, false);
         if (Receivers(ref r).SideB) DeliverCollision(in r, true);
     }

@@ -79,11 +79,7 @@ public sealed partial class PhysicsWorld
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         if (!(radius >= 0f) || !float.IsFinite(radius) || !IsFinite(point0) || !IsFinite(point1)) return 0;
-        var axis = point1 - point0;
-        float len = axis.Length();
-        // Finite ends can still lie too far apart for their distance to be a float.
-        if (!float.IsFinite(len)) return 0;
-        var rot = len > 1e-6f ? Core.MathUtil.FromToRotation(Vector3.UnitY, axis / len) : Quaternion.Identity;
+        if (!CapsuleSegment(point0, point1, out float len, out var rot)) return 0;
         var shape = SupportPrimitives.CreateCapsule(MathF.Max(radius, 1e-5f), len * 0.5f);
         var r = new Vector3(radius);
         return Overlap(shape, rot, (point0 + point1) * 0.5f, Vector3.Min(point0, point1) - r, Vector3.Max(point0, point1) + r,

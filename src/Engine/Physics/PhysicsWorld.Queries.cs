@@ -181,6 +181,18 @@ public sealed partial class PhysicsWorld
 
     // ---- shared ----
 
+    /// <summary>The length of a capsule's segment and the turn taking +Y along it; false when the length is not a float.</summary>
+    private static bool CapsuleSegment(Vector3 from, Vector3 to, out float length, out Quaternion rotation)
+    {
+        var axis = to - from;
+        length = axis.Length();
+        rotation = Quaternion.Identity;
+        // Finite ends can still lie too far apart for their distance to be a float.
+        if (!float.IsFinite(length)) return false;
+        if (length > 1e-6f) rotation = Core.MathUtil.FromToRotation(Vector3.UnitY, axis / length);
+        return true;
+    }
+
     private static bool PrepareRay(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 dir)
     {
         float len = direction.Length();

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Retrospect.Engine.Physics.Jitter;
 
 namespace Retrospect.Engine.Physics;
@@ -70,8 +72,8 @@ public sealed partial class PhysicsWorld
             var keys = block.Keys;
             for (int i = 0; i < keys.Count; i++)
             {
-                ref var p = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(collisionPairs, keys[i]);
-                if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref p)) p.LastStep = stepIndex - 1;
+                ref var p = ref CollectionsMarshal.GetValueRefOrNullRef(collisionPairs, keys[i]);
+                if (!Unsafe.IsNullRef(ref p)) p.LastStep = stepIndex - 1;
             }
         }
         block.Keys.Clear();

@@ -18,14 +18,10 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         if (!PrepareRay(point1, direction, maxDistance, out var dir) || !(radius > 0f) || !float.IsFinite(radius) || !IsFinite(point2)) return false;
-        var axis = point2 - point1;
-        float len = axis.Length();
-        // Finite ends can still lie too far apart for their distance to be a float.
-        if (!float.IsFinite(len)) return false;
+        if (!CapsuleSegment(point1, point2, out float len, out var rot)) return false;
         var tree = ReadyTree();
         if (tree == null) return false;
         BeginQuery(layerMask, triggers);
-        JQuaternion rot = len > 1e-6f ? Core.MathUtil.FromToRotation(Vector3.UnitY, axis / len) : Quaternion.Identity;
         return CapsuleSweep(tree, radius, len * 0.5f, rot, (point1 + point2) * 0.5f, dir, maxDistance, sweepPre, out hit);
     }
 

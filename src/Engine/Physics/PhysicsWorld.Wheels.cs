@@ -69,7 +69,7 @@ public sealed partial class PhysicsWorld
         body.WheelStamp = wheelStamp;
         body.GroundedWheels = 0;
         body.WheelDv = (rb.PendingForce / rb.Mass + rb.PendingAcceleration + (rb.UseGravity ? gravity : Vector3.Zero)) * dt;
-        body.WheelDw = (InverseInertiaWorld(body, rb.PendingTorque) + rb.PendingAngularAcceleration) * dt;
+        body.WheelDw = (body.InverseInertiaWorld(rb.PendingTorque) + rb.PendingAngularAcceleration) * dt;
     }
 
     private void Probe(WheelCollider w, DynamicTree tree)
@@ -246,7 +246,7 @@ public sealed partial class PhysicsWorld
     private static void Gain(PhysicsBody body, Vector3 r, Vector3 force, float dt)
     {
         body.WheelDv += force * (dt / body.Rigidbody!.Mass);
-        body.WheelDw += InverseInertiaWorld(body, Vector3.Cross(r, force)) * dt;
+        body.WheelDw += body.InverseInertiaWorld(Vector3.Cross(r, force)) * dt;
     }
 
     /// <summary>The tyre's frame on the ground: forward along the steered wheel, sideways to its right.</summary>
@@ -296,15 +296,8 @@ public sealed partial class PhysicsWorld
     private static float EffectiveMass(Rigidbody rb, Vector3 r, Vector3 dir)
     {
         var rxd = Vector3.Cross(r, dir);
-        float inv = 1f / rb.Mass + Vector3.Dot(rxd, InverseInertiaWorld(rb.Body!, rxd));
+        float inv = 1f / rb.Mass + Vector3.Dot(rxd, rb.Body!.InverseInertiaWorld(rxd));
         return inv > 0f ? 1f / inv : rb.Mass;
-    }
-
-    private static Vector3 InverseInertiaWorld(PhysicsBody b, Vector3 v)
-    {
-        var q = (Quaternion)b.JitterBody.Orientation;
-        JVector local = Vector3.Transform(v, Quaternion.Conjugate(q));
-        return Vector3.Transform((Vector3)JVector.Transform(local, b.JitterBody.InverseInertia), q);
     }
 
     private static Vector3 GroundVelocity(Collider ground, Vector3 point)

@@ -290,11 +290,7 @@ public sealed class Rigidbody : Component
         if (Body == null || isKinematic) return v / mass;
         // The body's inertia is set when its shapes are built: a body made or reshaped this frame has none yet.
         Scene.Physics.Sync();
-        var q = (Quaternion)Body.JitterBody.Orientation;
-        JVector local = Vector3.Transform(v, Quaternion.Conjugate(q));
-        var inv = Body.JitterBody.InverseInertia;
-        JVector r = JVector.Transform(local, inv);
-        return Vector3.Transform((Vector3)r, q);
+        return Body.InverseInertiaWorld(v);
     }
 
     private void ChangeVelocity(Vector3 dv)

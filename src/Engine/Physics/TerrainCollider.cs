@@ -106,9 +106,9 @@ public sealed class TerrainCollider : Collider
         int at = triangle * 3;
         if (f == null || at + 2 >= triangles.Length) return;
         int i0 = triangles[at], i1 = triangles[at + 1], i2 = triangles[at + 2];
-        var a = Transform.TransformPoint(f.Point(i0 % f.Width, i0 / f.Width, size));
-        var b = Transform.TransformPoint(f.Point(i1 % f.Width, i1 / f.Width, size));
-        var c = Transform.TransformPoint(f.Point(i2 % f.Width, i2 / f.Width, size));
+        var a = Transform.TransformPoint(Vertex(f, i0));
+        var b = Transform.TransformPoint(Vertex(f, i1));
+        var c = Transform.TransformPoint(Vertex(f, i2));
         var bary = MeshCollider.Barycentric(a, b, c, hit.Point);
         hit.BarycentricCoordinate = bary;
         hit.TextureCoord = Uv(f, i0) * bary.X + Uv(f, i1) * bary.Y + Uv(f, i2) * bary.Z;
@@ -116,7 +116,10 @@ public sealed class TerrainCollider : Collider
         hit.LightmapCoord = hit.TextureCoord;
     }
 
-    private static Vector2 Uv(HeightField f, int i) => new((i % f.Width) / (float)(f.Width - 1), (i / f.Width) / (float)(f.Depth - 1));
+    private static Vector2 Uv(HeightField f, int i) => f.Uv(i % f.Width, i / f.Width);
+
+    /// <summary>A sample's point in the object's space, by its index in the grid's triangles.</summary>
+    private Vector3 Vertex(HeightField f, int i) => f.Point(i % f.Width, i / f.Width, size);
 
     internal override Bounds ComputeBounds()
     {
@@ -148,9 +151,9 @@ public sealed class TerrainCollider : Collider
         for (int t = 0; t + 2 < tris.Length; t += 3)
         {
             var tri = new JTriangle(
-                Vector3.Transform(f.Point(tris[t] % f.Width, tris[t] / f.Width, size), m),
-                Vector3.Transform(f.Point(tris[t + 1] % f.Width, tris[t + 1] / f.Width, size), m),
-                Vector3.Transform(f.Point(tris[t + 2] % f.Width, tris[t + 2] / f.Width, size), m));
+                Vector3.Transform(Vertex(f, tris[t]), m),
+                Vector3.Transform(Vertex(f, tris[t + 1]), m),
+                Vector3.Transform(Vertex(f, tris[t + 2]), m));
             Vector3 q = tri.ClosestPoint(point);
             float d = Vector3.DistanceSquared(q, point);
             if (d < bestD) { bestD = d; best = q; }

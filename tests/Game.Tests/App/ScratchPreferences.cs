@@ -4,7 +4,8 @@ using Retrospect.Engine.Services;
 namespace Retrospect.Game.Tests.App;
 
 /// <summary>Points the preferences file of every app run in this test process, and of the apps it starts, at a
-/// scratch folder of the run, so that no test reads or writes the user's own file.</summary>
+/// scratch folder of the run, so that no test reads or writes the user's own file (the default scene writes keys at
+/// start, and a removed-ads flag left there would change what later runs show).</summary>
 internal static class ScratchPreferences
 {
     /// <summary>The folder, removed when the test process ends.</summary>

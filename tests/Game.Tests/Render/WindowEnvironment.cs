@@ -13,6 +13,10 @@ internal static class WindowEnvironment
     /// <summary>Whether a window can open here: a display is set, or Xvfb can be started.</summary>
     public static bool Available => GivenDisplay != null || Xvfb != null;
 
+    /// <summary>Why a window test is skipped here; null where a window can open.</summary>
+    public static string? SkipReason =>
+        Available ? null : "no display (DISPLAY is unset) and no Xvfb installed (apt-get install xvfb)";
+
     private static string? GivenDisplay =>
         !OperatingSystem.IsLinux() ? "" : Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : null;
 
@@ -43,23 +47,19 @@ internal static class WindowEnvironment
     // SIGTERM first so the server removes its socket and lock file; a killed one leaves them for the next to meet.
     private static void Stop(Process server)
     {
-        try
+        using (server)
         {
-            if (!server.HasExited && SignalTerminate(server.Id) == 0 && server.WaitForExit(TimeSpan.FromSeconds(5))) return;
-            server.Kill();
-            server.WaitForExit();
-        }
-        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
-        {
+            try
+            {
+                if (!server.HasExited && Kill(server.Id, 15) == 0 && server.WaitForExit(TimeSpan.FromSeconds(5))) return;
+            }
+            catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException) { }
             try { server.Kill(); server.WaitForExit(); } catch (InvalidOperationException) { }
         }
-        finally { server.Dispose(); }
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
     private static extern int Kill(int pid, int signal);
-
-    private static int SignalTerminate(int pid) => Kill(pid, 15);
 
     /// <summary>Runs the app with exactly the display the environment given names (or none), with environment
     /// variables set (or, for null values, removed).</summary>

@@ -7,6 +7,6 @@ public sealed class WindowFactAttribute : FactAttribute
     /// <summary>Decides at discovery whether a window can open here.</summary>
     public WindowFactAttribute()
     {
-        if (!WindowEnvironment.Available) Skip = "no display (DISPLAY is unset) and no Xvfb installed (apt-get install xvfb)";
+        if (WindowEnvironment.SkipReason is { } reason) Skip = reason;
     }
 }

@@ -6,6 +6,6 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
     /// <summary>Decides at discovery whether a window can open here.</summary>
     public WindowTheoryAttribute()
     {
-        if (!WindowEnvironment.Available) Skip = "no display (DISPLAY is unset) and no Xvfb installed (apt-get install xvfb)";
+        if (WindowEnvironment.SkipReason is { } reason) Skip = reason;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Retrospect.Engine.Core;
 
 namespace Retrospect.Engine.Physics.Jitter;
@@ -69,6 +70,14 @@ internal sealed class PhysicsBody
 
     /// <summary>Whether the body is simulated (not static, not kinematic).</summary>
     public bool IsDynamic => JitterBody.MotionType == MotionType.Dynamic;
+
+    /// <summary>The body's inverse inertia, as it is turned now, applied to a world vector.</summary>
+    public Vector3 InverseInertiaWorld(Vector3 v)
+    {
+        var q = (Quaternion)JitterBody.Orientation;
+        JVector local = Vector3.Transform(v, Quaternion.Conjugate(q));
+        return Vector3.Transform((Vector3)JVector.Transform(local, JitterBody.InverseInertia), q);
+    }
 
     /// <summary>Velocity of a world point fixed to the body, from the velocities before the last step.</summary>
     public Vector3 PreStepPointVelocity(Vector3 point) =>

@@ -17,8 +17,12 @@ public abstract class ComponentAction<T> : ActionBase where T : class
 
     /// <summary><see cref="UpdateCache(GameObject)"/> for the object a reference resolves to: while the cache holds a live component of
     /// the object the reference names, that object is not looked at again.</summary>
-    protected bool UpdateCache(OwnerRef reference) =>
-        cache.HoldsLive(NamedObject(reference)) || cache.Update(this, ResolveOwner(reference));
+    /// <remarks>The reference is read once; the cache takes a destroyed object as none, as resolving it would.</remarks>
+    protected bool UpdateCache(OwnerRef reference)
+    {
+        var named = NamedObject(reference);
+        return cache.HoldsLive(named) || cache.Update(this, named);
+    }
 
     /// <summary>The cached component, or null.</summary>
     protected T? CachedComponent => cache.Component;

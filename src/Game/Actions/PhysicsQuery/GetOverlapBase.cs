@@ -31,11 +31,6 @@ public abstract class GetOverlapBase : ActionBase
     /// <summary>Colliders of the last query, reused between entries.</summary>
     protected readonly List<Collider> results = new();
 
-    // The query mask as last worked out, with the layer and name it came from.
-    private int maskLayer;
-    private string? maskName;
-    private int mask;
-
     /// <summary>Red of the debug shape.</summary>
     protected static readonly Vector4 GizmoRed = new(1f, 0f, 0f, 1f);
 
@@ -74,19 +69,9 @@ public abstract class GetOverlapBase : ActionBase
     protected virtual void DrawShape(DebugDraw debug, Vector3 centre) { }
 
     /// <summary>The mask of the layer named by <see cref="layerMask"/> (empty for an unnamed or out-of-range layer).</summary>
-    /// <remarks>Worked out once, and again only when the layer number or that layer's name changes.</remarks>
-    protected int QueryMask()
-    {
-        int layer = layerMask.Value;
-        string name = LayerMask.LayerToName(Scene, layer);
-        if (layer != maskLayer || !ReferenceEquals(name, maskName))
-        {
-            mask = LayerMask.GetMask(Scene, name);
-            maskLayer = layer;
-            maskName = name;
-        }
-        return mask;
-    }
+    /// <remarks>Worked out each query (no allocation): a mask kept by layer and name would miss another layer renamed
+    /// to that name, which the name's lookup then finds first.</remarks>
+    protected int QueryMask() => LayerMask.GetMask(Scene, LayerMask.LayerToName(Scene, layerMask.Value));
 
     /// <summary>The owner and the centre (fromPosition, else the owner's position); false after a warning when neither is given.</summary>
     protected bool TryCentre(out GameObject? go, out Vector3 centre)

@@ -38,8 +38,7 @@ public sealed class GameObjectLayerSwitch : ActionBase
 
     private void DoLayerSwitch()
     {
-        var go = gameObject.Value;
-        if (go == null || go.IsDestroyed) return;
+        if (Live(gameObject.Value) is not { } go) return;
         int objectLayer = go.Layer;
         for (int i = 0; i < layer.Length; i++)
         {

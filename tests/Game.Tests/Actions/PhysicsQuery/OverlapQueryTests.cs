@@ -62,7 +62,7 @@ public class OverlapQueryTests
     }
 
     [Fact]
-    public void ArrayFamily_TheMaskKeptBetweenEntriesFollowsTheLayerAndItsName()
+    public void ArrayFamily_TheMaskFollowsTheLayerAndItsName()
     {
         var lab = QueryLab.Load("""
             settings: {layers: {8: Player}}
@@ -90,6 +90,10 @@ public class OverlapQueryTests
         lab.Scene.Settings.LayerNames[8] = "Hero";
         Assert.Equal(["found"], lab.Send("again"));
         Assert.Equal("A", Names(lab));
+        // A lower layer takes the same name: the name now stands for that layer, whose only object is Other.
+        lab.Scene.Settings.LayerNames[0] = "Hero";
+        Assert.Equal(["found"], lab.Send("again"));
+        Assert.Equal("Other", Names(lab));
     }
 
     [Theory]
