@@ -23,6 +23,19 @@ internal static class DemoScene
     /// <summary>The path of a scene file in scenes/.</summary>
     public static string File(string scene) => Path.Combine(Repo, "scenes", scene);
 
+    /// <summary>Copies everything in scenes/ (scene files, their assets and input scripts) into a folder, so a test
+    /// may edit a scene and run it with the assets beside it.</summary>
+    public static void CopyScenes(string to)
+    {
+        var scenes = Path.Combine(Repo, "scenes");
+        foreach (var file in Directory.GetFiles(scenes, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(scenes, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            System.IO.File.Copy(file, target);
+        }
+    }
+
     /// <summary>Loads an embedded scene ("scenes/x.yaml") and plays frames of a fixed time with its log kept.</summary>
     public static (Scene Scene, MemoryLogSink Sink) Play(string scene, int frames, float dt = 0.02f)
     {

@@ -41,12 +41,7 @@ public class MuseumWindowTests
         using var files = new AppTestFiles();
         // The visitor starts inside the demo room, facing the DMOn switch on its north wall.
         var scenes = Path.Combine(files.Folder, "scenes");
-        foreach (var file in Directory.GetFiles(DemoScene.File(""), "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(scenes, Path.GetRelativePath(DemoScene.File(""), file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        DemoScene.CopyScenes(scenes);
         var scene = Path.Combine(scenes, "museum.yaml");
         var text = File.ReadAllText(scene);
         const string start = "    position: [0, 0.92, -8]\n";

@@ -13,7 +13,7 @@ public class ShowroomWindowTests
         var dir = Directory.CreateTempSubdirectory("retrospect-window-");
         try
         {
-            CopyScenes(dir.FullName);
+            DemoScene.CopyScenes(dir.FullName);
             var scene = Path.Combine(dir.FullName, "showroom.yaml");
             var text = File.ReadAllText(scene);
             Assert.Contains("resolutionFactor: 3", text);
@@ -97,19 +97,5 @@ public class ShowroomWindowTests
             }
         }
         finally { dir.Delete(true); }
-    }
-
-    private static void CopyScenes(string to)
-    {
-        var root = AppContext.BaseDirectory;
-        while (root != null && !File.Exists(Path.Combine(root, "Retrospect.sln"))) root = Path.GetDirectoryName(root);
-        Assert.NotNull(root);
-        var scenes = Path.Combine(root!, "scenes");
-        foreach (var file in Directory.GetFiles(scenes, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(scenes, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
     }
 }
