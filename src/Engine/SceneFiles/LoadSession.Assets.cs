@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Retrospect.Engine.Core;
 using Retrospect.Engine.Geometry;
 using Retrospect.Engine.Rendering;
@@ -144,18 +145,29 @@ internal sealed partial class LoadSession
             }
             else Error(k, $"asset '{name}': a texture has no setting '{key}' (it takes texture and filter)");
         }
-        if (source is not YamlScalarNode { Value: { Length: > 0 } file }) { Error(source ?? spec, $"asset '{name}': expected a PNG file name"); return; }
-        if (!OpenAsset(source, file, $"asset '{name}'", out _, out var bytes)) return;
+        if (!TryReadPng(name, source, spec, out var texture, out _)) return;
+        texture.Name = name;
+        texture.FilterMode = filter;
+        Assets[name] = texture;
+    }
+
+    /// <summary>Reads the PNG an image asset names; false with the problem reported when there is none to read.</summary>
+    private bool TryReadPng(string name, YamlNode? source, YamlMappingNode spec, [NotNullWhen(true)] out Texture2D? image, out string file)
+    {
+        image = null;
+        file = "";
+        if (source is not YamlScalarNode { Value: { Length: > 0 } given }) { Error(source ?? spec, $"asset '{name}': expected a PNG file name"); return false; }
+        file = given;
+        if (!OpenAsset(source, file, $"asset '{name}'", out _, out var bytes)) return false;
         try
         {
-            var texture = PngReader.Read(bytes!);
-            texture.Name = name;
-            texture.FilterMode = filter;
-            Assets[name] = texture;
+            image = PngReader.Read(bytes!);
+            return true;
         }
         catch (Exception e)
         {
             Error(source, $"asset '{name}': cannot read image '{file}': {e.Message}");
+            return false;
         }
     }
 
@@ -169,26 +181,17 @@ internal sealed partial class LoadSession
             if (key == "heightmap") source = v;
             else Error(k, $"asset '{name}': a height map has no setting '{key}' (it takes heightmap: file.png)");
         }
-        if (source is not YamlScalarNode { Value: { Length: > 0 } file }) { Error(source ?? spec, $"asset '{name}': expected a PNG file name"); return; }
-        if (!OpenAsset(source, file, $"asset '{name}'", out _, out var bytes)) return;
-        try
-        {
-            var image = PngReader.Read(bytes!);
-            if (image.Width < 2 || image.Height < 2) { Error(source, $"asset '{name}': a height map needs at least 2 × 2 pixels, '{file}' has {image.Width} × {image.Height}"); return; }
-            var heights = new float[image.Width * image.Height];
-            var px = image.Pixels;
-            for (int y = 0; y < image.Height; y++)
-                for (int x = 0; x < image.Width; x++)
-                {
-                    int at = (y * image.Width + x) * 4;
-                    heights[(image.Height - 1 - y) * image.Width + x] = (px[at] + px[at + 1] + px[at + 2]) / (3f * 255f);
-                }
-            Assets[name] = new HeightField(image.Width, image.Height, heights) { Name = name };
-        }
-        catch (Exception e)
-        {
-            Error(source, $"asset '{name}': cannot read image '{file}': {e.Message}");
-        }
+        if (!TryReadPng(name, source, spec, out var image, out var file)) return;
+        if (image.Width < 2 || image.Height < 2) { Error(source!, $"asset '{name}': a height map needs at least 2 × 2 pixels, '{file}' has {image.Width} × {image.Height}"); return; }
+        var heights = new float[image.Width * image.Height];
+        var px = image.Pixels;
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                int at = (y * image.Width + x) * 4;
+                heights[(image.Height - 1 - y) * image.Width + x] = (px[at] + px[at + 1] + px[at + 2]) / (3f * 255f);
+            }
+        Assets[name] = new HeightField(image.Width, image.Height, heights) { Name = name };
     }
 
     private void ReadMaterialAsset(string name, YamlMappingNode spec)
